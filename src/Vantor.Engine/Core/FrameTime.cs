@@ -1,0 +1,68 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// The clocks of one frame, read once per frame from the host's clock: game time (scaled,
+/// capped after a stall), real time, and the local wall clock.
+/// </summary>
+public sealed class FrameTime
+{
+    /// <summary>Longest game-time step after a stall (a minimised window, a debugger).</summary>
+    public const float MaxGameDelta = 0.1f;
+
+    double m_time, m_realTime;
+
+    public float timeScale = 1f;
+    public float deltaTime { get; private set; }
+    public float unscaledDeltaTime { get; private set; }
+    public float time => (float)m_time;
+    public double timeAsDouble => m_time;
+    public float realtimeSinceStartup => (float)m_realTime;
+    public double realTimeAsDouble => m_realTime;
+    public int frameCount { get; private set; }
+    /// <summary>Local wall-clock date and time of this frame.</summary>
+    public DateTime now { get; private set; }
+    public DateTime utcNow => now.ToUniversalTime();
+
+    internal void Advance(double realNow, DateTime wallNow)
+    {
+        var realDelta = Math.Max(0, realNow - m_realTime);
+        m_realTime = realNow;
+        unscaledDeltaTime = (float)realDelta;
+        deltaTime = Math.Min((float)realDelta, MaxGameDelta) * timeScale;
+        m_time += deltaTime;
+        now = wallNow;
+        frameCount++;
+    }
+
+    internal void Reset(double realNow, DateTime wallNow) { m_realTime = realNow; now = wallNow; }
+}
+
+/// <summary>Source of real time and of the local wall clock, handed to the host.</summary>
+public interface IClock
+{
+    /// <summary>Seconds since some fixed start, monotonic.</summary>
+    double RealTime { get; }
+    /// <summary>Local date and time.</summary>
+    DateTime Now { get; }
+}
+
+public sealed class SystemClock : IClock
+{
+    readonly System.Diagnostics.Stopwatch m_watch = System.Diagnostics.Stopwatch.StartNew();
+    public double RealTime => m_watch.Elapsed.TotalSeconds;
+    public DateTime Now => DateTime.Now;
+}
+
+/// <summary>A clock that only moves when told to; tests drive real time and the wall clock with it.</summary>
+public sealed class ManualClock : IClock
+{
+    public double RealTime { get; set; }
+    public DateTime Now { get; set; } = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>Moves real time and the wall clock forward together.</summary>
+    public void Advance(double seconds)
+    {
+        RealTime += seconds;
+        Now = Now.AddSeconds(seconds);
+    }
+}

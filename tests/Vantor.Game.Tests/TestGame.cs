@@ -1,0 +1,28 @@
+using Vantor.Engine;
+
+namespace Vantor.Tests;
+
+/// <summary>Headless games for tests: the real scenes, a manual clock, an in-memory store.</summary>
+public static class TestGame
+{
+    /// <summary>A host with the game's scenes, started on the game scene (the splash is skipped).</summary>
+    public static HeadlessHost Create(Action<HostOptions>? configure = null, int scene = 1)
+    {
+        var host = new HeadlessHost(o =>
+        {
+            o.Scenes = GameScenes.All();
+            configure?.Invoke(o);
+        });
+        host.Start(scene);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>A bare world (no scene) for unit tests of single components.</summary>
+    public static HeadlessHost Bare(Action<HostOptions>? configure = null)
+    {
+        var host = new HeadlessHost(configure);
+        host.Start();
+        return host;
+    }
+}

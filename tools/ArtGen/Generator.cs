@@ -6,7 +6,8 @@ namespace Vantor.Tools.ArtGen;
 /// Command line: with no arguments, renders every sprite into assets/UIThemes/sprites, writes
 /// the theme table and the contact sheet. "--check" renders in memory and reports any file on
 /// disk that differs (exit code 1). "--preview OUT TAG..." draws the named sprites at several
-/// display sizes on the theme background, for judging them at the sizes the game uses.
+/// display sizes on the theme background, for judging them at the sizes the game uses;
+/// "--mock OUT" lays a sample board out of the sprites.
 /// </summary>
 public static class Generator
 {
@@ -34,6 +35,12 @@ public static class Generator
         {
             if (args.Length < 3) { Console.Error.WriteLine("usage: --preview OUT.png TAG [TAG...]"); return 2; }
             return Preview.Write(defs, args[1], args[2..]);
+        }
+
+        if (args.Length > 0 && args[0] == "--mock")
+        {
+            if (args.Length < 2) { Console.Error.WriteLine("usage: --mock OUT.png"); return 2; }
+            return Mock.Write(defs, args[1]);
         }
 
         bool check = args.Contains("--check");

@@ -137,6 +137,10 @@ public static class ThemeTable
         foreach (var dup in defs.GroupBy(d => d.File).Where(g => g.Count() > 1)) problems.Add("file used twice: " + dup.Key);
         foreach (var dup in defs.SelectMany(d => d.Tags).GroupBy(t => t).Where(g => g.Count() > 1)) problems.Add("sprite tag used twice: " + dup.Key);
         foreach (var dup in Colors.GroupBy(c => c.Tag).Where(g => g.Count() > 1)) problems.Add("colour tag used twice: " + dup.Key);
+        var spriteTags = defs.SelectMany(d => d.Tags).ToHashSet();
+        foreach (var t in Required.SpriteTags().Where(t => !spriteTags.Contains(t))) problems.Add("missing sprite tag: " + t);
+        var colorTags = Colors.Select(c => c.Tag).ToHashSet();
+        foreach (var t in Required.ColorTags().Where(t => !colorTags.Contains(t))) problems.Add("missing colour tag: " + t);
         foreach (var d in defs)
         {
             if (d.Tags.Length == 0) problems.Add("no tag: " + d.File);

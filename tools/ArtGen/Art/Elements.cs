@@ -408,20 +408,25 @@ public static class Elements
     public static void OpenShell(SKCanvas c, bool pearl)
     {
         var coral = Gfx.Hex("FF7F8E");
-        // lower half: the inside of the shell, facing up
-        using var lower = Svg("M 12 82 Q 64 126 116 82 Q 64 96 12 82 Z");
-        using var bowl = Oval(64, 86, 52, 20);
-        c.Sticker(bowl, Gfx.Hex("FFC2CB"), 3.5f, true, 0.2f);
-        using var inner = Oval(64, 84, 42, 13);
-        c.Fill(inner, Radial(64, 84, 42, Gfx.Hex("FFF0F4"), Gfx.Hex("F7A9BA")));
+        // lower half: a shallow scalloped dish below the hinge line
+        c.Save();
+        c.Translate(64, 88); c.Scale(1, -0.5f); c.Translate(-64, -88);
+        using var dish = ShellFan(64, 88, 54);
+        c.Sticker(dish, Dark(coral, 0.08f), 5, true, 0);
+        Ribs(c, 64, 88, 54, A(Dark(coral, 0.45f), 0.5f));
+        c.Restore();
+        // the pearly inside between the halves
+        using var inside = Oval(64, 86, 44, 12);
+        c.Fill(inside, Radial(64, 84, 46, Gfx.Hex("FFF5F8"), Gfx.Hex("FFD0DA"), Gfx.Hex("E895AA")));
+        c.InnerShadow(inside, A(Gfx.Hex("A04060"), 0.5f), 3, 0, 3);
         // upper half, raised
         c.Save();
-        c.Translate(0, -14);
-        using var fan = ShellFan(64, 70, 48);
+        c.Translate(0, -16);
+        using var fan = ShellFan(64, 86, 50);
         c.Sticker(fan, coral, 3.5f);
-        Ribs(c, 64, 70, 48, A(Dark(coral, 0.45f), 0.55f));
+        Ribs(c, 64, 86, 50, A(Dark(coral, 0.45f), 0.55f));
         c.Restore();
-        if (pearl) Pearl(c, 64, 80, 15);
+        if (pearl) Pearl(c, 64, 82, 16);
         c.Sparkle(106, 24, 7, A(White, 0.9f));
     }
 
@@ -443,30 +448,43 @@ public static class Elements
     {
         using var halo = Circle(64, 64, 56);
         c.Fill(halo, Radial(64, 64, 58, A(Gfx.Hex("C58BFF"), 0.6f), A(Gfx.Hex("8E4BE6"), 0f)));
-        using var orb = Circle(64, 64, 34);
+        using var orb = Circle(64, 64, 38);
         c.DropShadow(orb, 3, 3, 0.5f);
-        c.Fill(orb, Radial(54, 52, 44, Gfx.Hex("F2D9FF"), Gfx.Hex("B56CFF"), Gfx.Hex("6A22C8"), Gfx.Hex("3A0F7E")));
+        c.Fill(orb, Radial(54, 52, 48, Gfx.Hex("F2D9FF"), Gfx.Hex("B56CFF"), Gfx.Hex("6A22C8"), Gfx.Hex("3A0F7E")));
         c.Stroke(orb, A(Gfx.Hex("2A0A5E"), 0.9f), 3);
-        c.Glint(48, 40, 16, 7, 0.8f);
+        c.Glint(44, 36, 16, 7, 0.8f);
     }
 
-    static void Bolt(SKCanvas c, float degrees)
+    /// <summary>Arrow heads just outside the orb pointing the way the spell clears.</summary>
+    static void Arrows(SKCanvas c, params float[] degrees)
     {
-        c.Save();
-        c.RotateDegrees(degrees, 64, 64);
-        // a bolt across the orb with arrow heads at both ends
-        using var bolt = Poly(6, 64, 22, 50, 22, 58, 50, 58, 58, 50, 70, 62, 78, 56, 106, 56, 106, 50, 122, 64, 106, 78, 106, 70, 78, 70, 70, 78, 58, 66, 50, 70, 22, 70, 22, 78);
-        c.DropShadow(bolt, 3, 2, 0.55f);
-        c.Fill(bolt, LinV(48, 80, White, Gfx.Hex("FFF3A8")));
-        c.Stroke(bolt, A(Gfx.Hex("6A22C8"), 0.9f), 2.5f);
-        c.Restore();
+        foreach (var d in degrees)
+        {
+            c.Save();
+            c.RotateDegrees(d, 64, 64);
+            using var head = Gfx.RoundedPolygon(new SKPoint[] { new(104, 46), new(126, 64), new(104, 82) }, 3);
+            using var shaft = RRect(92, 58, 16, 12, 3);
+            using var arrow = Union(head, shaft);
+            c.DropShadow(arrow, 2, 2, 0.5f);
+            c.Fill(arrow, LinV(46, 82, White, Gfx.Hex("FFE9A0")));
+            c.Stroke(arrow, A(Gfx.Hex("5A1AA8"), 0.9f), 2.5f);
+            c.Restore();
+        }
     }
 
-    public static void Spell(SKCanvas c) { Orb(c); Bolt(c, 0); Bolt(c, 90); }
+    static void OrbBolt(SKCanvas c)
+    {
+        using var bolt = Gfx.RoundedPolygon(new SKPoint[] { new(70, 36), new(50, 68), new(63, 68), new(56, 94), new(80, 58), new(67, 58) }, 2);
+        c.DropShadow(bolt, 2, 1.5f, 0.5f);
+        c.Fill(bolt, LinV(36, 94, White, Gfx.Hex("FFE07A")));
+        c.Stroke(bolt, A(Gfx.Hex("5A1AA8"), 0.8f), 2);
+    }
 
-    public static void HorizontalSpell(SKCanvas c) { Orb(c); Bolt(c, 0); }
+    public static void Spell(SKCanvas c) { Orb(c); OrbBolt(c); Arrows(c, 0, 90, 180, 270); }
 
-    public static void VerticalSpell(SKCanvas c) { Orb(c); Bolt(c, 90); }
+    public static void HorizontalSpell(SKCanvas c) { Orb(c); OrbBolt(c); Arrows(c, 0, 180); }
+
+    public static void VerticalSpell(SKCanvas c) { Orb(c); OrbBolt(c); Arrows(c, 90, 270); }
 
     // ---- gift boxes, hat, bird -----------------------------------------------------------
 
@@ -827,11 +845,11 @@ public static class Elements
     /// <summary>Horizontal lightning bolt, 256 × 64 units, stretched between the ends of a line.</summary>
     public static void Lightning(SKCanvas c)
     {
-        using var bolt = Svg("M 2 34 L 40 22 L 52 36 L 96 16 L 110 34 L 150 18 L 162 40 L 206 22 L 216 38 L 254 30");
-        using var glowPaint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 16, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round, Color = A(Gfx.Hex("6FD8FF"), 0.55f), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) };
+        using var bolt = Svg("M 4 34 L 40 26 L 52 37 L 96 24 L 110 37 L 150 25 L 162 39 L 206 26 L 216 37 L 252 31");
+        using var glowPaint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 18, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round, Color = A(Gfx.Hex("6FD8FF"), 0.55f), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4) };
         c.DrawPath(bolt, glowPaint);
-        c.Stroke(bolt, Gfx.Hex("BFF0FF"), 7);
-        c.Stroke(bolt, White, 3);
+        c.Stroke(bolt, Gfx.Hex("9FE7FF"), 10);
+        c.Stroke(bolt, White, 4.5f);
     }
 
     public static void Particle(SKCanvas c)

@@ -511,21 +511,33 @@ public static class Elements
         c.Stroke(lidOutline, A(Dark(color, 0.62f), 0.9f), 3.5f);
     }
 
+    /// <summary>Magic top hat; a violet glow behind it keeps the dark hat readable on the board.</summary>
     public static void Hat(SKCanvas c)
     {
+        using var glow = Circle(64, 66, 60);
+        c.Fill(glow, Radial(64, 66, 60, new[] { A(Gfx.Hex("B56CFF"), 0.55f), A(Gfx.Hex("8E4BE6"), 0.25f), A(Gfx.Hex("8E4BE6"), 0) }, new[] { 0f, 0.6f, 1f }));
+        var hat = Gfx.Hex("4A4390");
         using var brim = Oval(64, 100, 54, 14);
-        c.Sticker(brim, Gfx.Hex("2E2A4A"), 3.5f, true, 0.2f);
+        c.Sticker(brim, hat, 3.5f, true, 0.3f);
         using var crown = Svg("M 30 100 L 34 30 Q 64 20 94 30 L 98 100 Q 64 112 30 100 Z");
-        c.Sticker(crown, Gfx.Hex("34305A"), 3.5f, false, 0.25f);
-        using var band = Svg("M 32 78 Q 64 88 96 78 L 97 94 Q 64 104 31 94 Z");
-        c.Fill(band, LinV(78, 100, Gfx.Hex("C070FF"), Gfx.Hex("7A2ED0")));
-        c.Stroke(band, A(Gfx.Hex("1A1030"), 0.8f), 2);
+        c.Sticker(crown, hat, 3.5f, false, 0.3f);
+        c.InnerShadow(crown, A(Gfx.Hex("A9A2F0"), 0.6f), 2, 3, 0);
+        using var band = Svg("M 32 76 Q 64 86 96 76 L 97 94 Q 64 104 31 94 Z");
+        c.Fill(band, LinV(76, 100, Gfx.Hex("FFE07A"), Gfx.Hex("F29B12")));
+        c.Stroke(band, A(Gfx.Hex("6A3A06"), 0.8f), 2);
+        using var star = Star(64, 88, 9, 4, 5, 1);
+        c.Fill(star, Gfx.Hex("FFF6D0"));
         using var top = Oval(64, 30, 30, 8);
-        c.Fill(top, Gfx.Hex("4A4578"));
+        c.Fill(top, LinV(22, 38, Gfx.Hex("6A63B8"), Gfx.Hex("3A3478")));
         c.Stroke(top, A(Gfx.Hex("1A1030"), 0.8f), 2.5f);
-        c.Sparkle(104, 34, 11, Palette.Gold);
-        c.Sparkle(20, 52, 7, Palette.Gold);
-        c.Sparkle(110, 70, 5, A(White, 0.9f));
+        foreach (var (x, y) in new[] { (48f, 50f), (78f, 44f), (66f, 62f) })
+        {
+            using var dot = Circle(x, y, 2.2f);
+            c.Fill(dot, A(White, 0.7f));
+        }
+        c.Sparkle(106, 30, 11, Palette.Gold);
+        c.Sparkle(18, 52, 7, Palette.Gold);
+        c.Sparkle(112, 70, 5, A(White, 0.9f));
     }
 
     public static void Bird(SKCanvas c)
@@ -562,6 +574,8 @@ public static class Elements
 
     public static void TimeBomb(SKCanvas c)
     {
+        using var danger = Circle(60, 72, 62);
+        c.Fill(danger, Radial(60, 72, 62, new[] { A(Gfx.Hex("FF5A3A"), 0.55f), A(Gfx.Hex("FF5A3A"), 0.2f), A(Gfx.Hex("FF5A3A"), 0) }, new[] { 0.5f, 0.78f, 1f }));
         using var fuse = Svg("M 86 30 Q 96 14 110 16");
         c.Stroke(fuse, Gfx.Hex("1A1030"), 8);
         c.Stroke(fuse, Gfx.Hex("C9A27A"), 4);

@@ -14,17 +14,18 @@ public class TweenTimingTests
     {
         using var rig = new TweenRig();
         var e = rig.Element();
+        e.localScale = new Vector2(0.7f, 0.7f);
         int completed = 0;
-        var tween = rig.InFrame(() => e.LocalScale(new Vector2(2f, 2f), 0.25f).OnComplete(() => completed++), Frame);
+        var tween = rig.InFrame(() => e.LocalScale(new Vector2(0.1f, 0.1f), 0.25f).OnComplete(() => completed++), Frame);
 
-        Assert.Equal(Vector2.One, e.localScale); // the creation frame leaves it alone
+        Assert.Equal(new Vector2(0.7f, 0.7f), e.localScale); // the creation frame leaves it alone
         rig.Step(Frame, 14);
-        Assert.True(e.localScale.X < 2f);
+        Assert.True(e.localScale.X > 0.1f);
         Assert.Equal(0, completed);
         Assert.True(tween.isPlaying);
 
         rig.Step(Frame);
-        Assert.Equal(new Vector2(2f, 2f), e.localScale);
+        Assert.Equal(new Vector2(0.1f, 0.1f), e.localScale);
         Assert.Equal(1, completed);
         Assert.False(tween.isPlaying);
         Assert.False(tween.isActive);

@@ -261,6 +261,21 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void A_tween_on_a_template_is_dropped_and_clones_do_not_inherit_tweens()
+    {
+        using var rig = new TweenRig();
+        World.Current = rig.world;
+        var template = GameObject.CreateTemplate("piece");
+        var onTemplate = rig.InFrame(() => template.transform.LocalScale(Vector2.Zero, 0.2f), 0.1f);
+        var clone = GameObject.Instantiate(template);
+        rig.Step(0.1f, 3);
+        Assert.False(onTemplate.isActive);
+        Assert.Equal(Vector2.One, template.transform.localScale);
+        Assert.Equal(Vector2.One, clone.transform.localScale);
+        Assert.Equal(0, rig.manager.runningCount);
+    }
+
+    [Fact]
     public void Pause_holds_the_clock_and_the_delay_and_resume_goes_on_from_there()
     {
         using var rig = new TweenRig();

@@ -141,7 +141,8 @@ public abstract class VTTweenBehaviour
     {
         if (m_done) return false;
         var go = m_gameObject!;
-        if (go.destroyed || (m_targetComponent != null && m_targetComponent.destroyed))
+        // A template is never shown, so a tween on one would wait for ever: drop it with the destroyed.
+        if (go.destroyed || go.isTemplate || (m_targetComponent != null && m_targetComponent.destroyed))
         {
             Cancel();
             return false;

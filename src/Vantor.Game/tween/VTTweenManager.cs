@@ -15,8 +15,16 @@ namespace Vantor.UITween;
 /// callback. Settings chain on the result and apply when made in the same frame:
 /// <c>.SetDelay(s)</c>, <c>.SetEase(Ease.EaseOut)</c> (the default is EaseIn), <c>.SetLoop(n, LoopType.Loop)</c>
 /// (n &lt; 0 endless), <c>.SetAnimation(curve)</c>, <c>.SetIgnoreTimeScale()</c> (real time),
-/// <c>.OnComplete(action)</c>, <c>.OnLoopComplete(action)</c>. Example, a dealt piece sliding in:
-/// <code>VTTweenManager.LocalPositionX(piece.transform, x + Canvas.W(1500), x, 0.5f).SetDelay(0.3f).SetEase(Ease.EaseOut);</code>
+/// <c>.OnComplete(action)</c>, <c>.OnLoopComplete(action)</c>. Anchor values are in canvas units
+/// relative to the parent (the units layouts are given in); positions, scales and angles in world
+/// units and degrees. Examples: a dealt piece, a child of its container, sliding in from 1500
+/// units to the right, then a pop and a fade:
+/// <code>
+/// VTTweenManager.AnchorX(piece.transform, 1500f, 0f, 0.5f).SetDelay(0.3f).SetEase(Ease.EaseOut);
+/// bomb.transform.LocalScale(Vector2.Zero, 0.25f).OnComplete(() => GameObject.Destroy(bomb));
+/// panelGroup.SetAlpha(0f, 0.2f).SetIgnoreTimeScale();
+/// VTTweenManager.Value(label.gameObject, 0f, coins, 0.5f, v => label.text = Text.N0((long)v));
+/// </code>
 /// <c>VTTweenExtentions.Pause/Resume/Cancel(element)</c> act on every tween of that element; a tween
 /// also has Pause, Resume, Cancel and Play.</para>
 /// <para>Timing. A tween never moves its element in the frame it is made: it starts at that

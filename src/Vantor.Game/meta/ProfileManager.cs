@@ -39,16 +39,13 @@ public sealed class ProfileManager : Singleton<ProfileManager>
 
     public void Initialise()
     {
-        if (appSettings == null)
-        {
-            appSettings = LoadAppSettings(world.Assets);
-            appLaunchReviewSessions = appSettings.showReviewPopupOnLaunch
-                ? ParseReviewCounts(appSettings.reviewPopupAppLaunchCount, nameof(AppSettings.reviewPopupAppLaunchCount))
-                : new List<int>();
-            gameOverReviewSessions = appSettings.showReviewPopupOnGameOver
-                ? ParseReviewCounts(appSettings.reviewPopupGameOverCount, nameof(AppSettings.reviewPopupGameOverCount))
-                : new List<int>();
-        }
+        appSettings ??= LoadAppSettings(world.Assets);
+        appLaunchReviewSessions = appSettings.showReviewPopupOnLaunch
+            ? ParseReviewCounts(appSettings.reviewPopupAppLaunchCount, nameof(AppSettings.reviewPopupAppLaunchCount))
+            : new List<int>();
+        gameOverReviewSessions = appSettings.showReviewPopupOnGameOver
+            ? ParseReviewCounts(appSettings.reviewPopupGameOverCount, nameof(AppSettings.reviewPopupGameOverCount))
+            : new List<int>();
         hasInitialised = true;
         initProfileStatus();
     }

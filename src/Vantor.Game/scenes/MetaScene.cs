@@ -55,7 +55,7 @@ public static class MetaScene
         var (panel, box) = MetaUi.Dialog(HealthPanelController.PanelName, parent, new Vector2(4.8f, 4.6f), "txtMoreLives", "More Lives");
         var c = panel.AddComponent<HealthPanelController>();
         AddLivesCounter(box, c, new Vector2(0, 0.9f));
-        MetaUi.Button("btnEarnOneLifeBywatchingAd", box, new Vector2(0, -0.35f), new Vector2(3.8f, 0.8f), "txtWatchAdForLife", "Watch a video for a free life", c.OnEarnOneLifeBywatchingAdButtonPressed, "ButtonBlue", "ButtonSecondary");
+        MetaUi.Button("btnEarnOneLifeBywatchingAd", box, new Vector2(0, -0.5f), new Vector2(3.8f, 0.8f), "txtWatchAdForLife", "Watch a video for a free life", c.OnEarnOneLifeBywatchingAdButtonPressed, "ButtonBlue", "ButtonSecondary");
         AddFiveLivesButton(box, c, new Vector2(0, -1.4f), c.OnEarnFiveLifeBySpendCoinsButtonPressed);
         MetaUi.CloseButton(box, c.OnQuitButtonClick);
         panel.SetActive(false);

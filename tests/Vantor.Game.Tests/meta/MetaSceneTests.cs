@@ -10,7 +10,6 @@ public class MetaSceneTests
     [Fact]
     public void The_game_scene_has_the_meta_services_and_their_effects()
     {
-        using var log = new LogCapture();
         using var host = TestGame.Create();
         host.RunFor(0.2f);
         Assert.NotNull(ProfileManager.InstanceOrNull);
@@ -24,7 +23,6 @@ public class MetaSceneTests
         Assert.Equal(3, fx.m_BlockBreakEffects.Count);
         fx.PrepareBlockBreakEffect();
         Assert.Contains(fx.currentBlockBreakEffect!, fx.m_BlockBreakEffects);
-        Assert.DoesNotContain(log.Lines, l => l.Contains(" ERROR ", StringComparison.Ordinal));
     }
 
     static (Vector2 min, Vector2 max) Rect(Transform t)

@@ -25,6 +25,8 @@ public interface IAudioService
     float MusicVolume { get; set; }
     float EffectsVolume { get; set; }
     bool MusicPlaying { get; }
+    /// <summary>Stops every effect that is still sounding (the music goes on).</summary>
+    void StopEffects() { }
 }
 
 public sealed class SilentAudio : IAudioService

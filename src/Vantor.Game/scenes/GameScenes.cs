@@ -24,6 +24,9 @@ public static class GameScene
         var root = new GameObject("GameScene");
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
+        PlayScreen.Build(world, root.transform);
+        PlainGameScreens.Build(root.transform);
+        root.AddComponent<GameStarter>();
     }
 }
 

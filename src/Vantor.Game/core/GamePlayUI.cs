@@ -40,6 +40,10 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
     public bool gameWinReward;
     float m_levelStartingTime;
     float m_levelCompletingTime;
+    // Every loss condition may fire more than once for one loss (line ends, the refill check, the
+    // clock); the first one decides, and a decision still waiting never reaches a newer game.
+    int m_gameRun;
+    bool m_gameEnding;
 
     public static readonly StaticEvent<GameMode> OnGameStartedEvent = new();
     public static readonly StaticEvent OnShapePlacedEvent = new();
@@ -47,6 +51,9 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
     public static readonly StaticEvent<GameMode> OnGameWinEvent = new();
     public static readonly StaticEvent<GameMode, bool> OnGamePausedEvent = new();
     public static readonly StaticEvent OnGuideScreenEvent = new();
+
+    /// <summary>A loss is being decided or the game is over; cleared by a paid rescue and by the next start.</summary>
+    public bool isGameEnding => m_gameEnding;
 
     public GamePlaySettings gamePlaySettings
     {
@@ -121,6 +128,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
             SetSortingOrder(targetPanel, -1);
         }
 
+        m_gameRun++;
+        m_gameEnding = false;
         powerUpsPanel?.SetActive(currentGameMode == GameMode.Level);
         var hand = Hand;
         if (hand != null && !hand.gameObject.activeSelf) hand.gameObject.SetActive(true);
@@ -166,6 +175,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         totalLinesCompleted = 0;
         rescueDone = false;
         isGameWon = false;
+        m_gameEnding = false;
         Board?.ResetGame();
         scoreManager?.ResetGame();
     }
@@ -187,16 +197,18 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
     /// <summary>The end-of-game decision: after a second, a rescue offer when allowed, otherwise game over.</summary>
     public void TryRescueGame(GameOverReason reason)
     {
+        if (m_gameEnding) return;
+        m_gameEnding = true;
         currentGameOverReason = reason;
         Screens.canShopBeOpened = false;
-        StartCoroutine(RescueDecision());
+        StartCoroutine(RescueDecision(m_gameRun));
     }
 
-    IEnumerator RescueDecision()
+    IEnumerator RescueDecision(int run)
     {
         yield return new WaitForSeconds(RescueDecisionDelay);
         Screens.canShopBeOpened = true;
-        if (isGameWon) yield break;
+        if (isGameWon || run != m_gameRun) yield break;
         GamePlayLinks.Progress(world)?.ClearProgressData();
         bool canRescue = CanRescueGame();
         Hand?.ResetAllShapesPosition();
@@ -207,6 +219,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
 
     public void OnRescueSuccessful()
     {
+        m_gameEnding = false;
         Board?.PerformRescueAction(currentGameOverReason);
         rescueDone = true;
         GamePlayLinks.Progress(world)?.SaveProgressExplicitly();
@@ -218,6 +231,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
 
     public void OnGameOver()
     {
+        m_gameEnding = true;
         OnGameOverEvent.Raise(currentGameMode);
         m_levelCompletingTime = Time.realtimeSinceStartup;
         var analytics = GamePlayLinks.Analytics(world);

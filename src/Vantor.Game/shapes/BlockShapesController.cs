@@ -379,7 +379,7 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>
     {
         var flow = Flow;
         var board = GamePlay.InstanceOrNull;
-        if (flow != null && flow.isGameWon) return;
+        if (flow != null && (flow.isGameWon || flow.isGameEnding)) return;
         if (board == null || !board.isBoardReady) return;
         if (GamePlayLinks.MovingElements(world)?.IsMoving == true) return;
         if (board.canHatOrMusicDiscClear || board.movingKitesList.Count > 0) return;

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Vantor.Bench.PlacementBenchmarks).Assembly).Run(args);

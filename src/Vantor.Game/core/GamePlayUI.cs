@@ -8,7 +8,7 @@ namespace Vantor;
 /// games, publishes the game events, ends a game (offering the one rescue when allowed),
 /// carries out a paid rescue, handles a won level, pauses, resumes and restarts.
 /// </summary>
-public sealed class GamePlayUI : Singleton<GamePlayUI>
+public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
 {
     /// <summary>The play screen's panel name, which the screen flow compares.</summary>
     public const string PanelName = "GamePlay";
@@ -65,7 +65,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
     public Level? currentLevel { get; set; }
 
     GamePlay? Board => gamePlay ?? GamePlay.InstanceOrNull;
-    BlockShapesController? Hand => Board?.blockShapeController ?? BlockShapesController.InstanceOrNull;
+    BlockShapesController? Hand => BlockShapesController.InstanceOrNull;
     IGameScreens Screens => GamePlayLinks.Screens(world) ?? (m_noScreens ??= new NoScreens());
     NoScreens? m_noScreens;
 
@@ -75,6 +75,12 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         levelSO ??= GameAssets.GetLevelSettings(world);
         if (debugTest != 0) world.Store.SetInt(CurrentLevelKey, debugTest);
     }
+
+    // The board reads the running game through its flow hook.
+    GameMode IGameFlow.currentGameMode => currentGameMode;
+    GameModeSettings IGameFlow.currentModeSettings => currentModeSettings;
+    int IGameFlow.totalLinesCompleted { get => totalLinesCompleted; set => totalLinesCompleted = value; }
+    bool IGameFlow.isGameWon { get => isGameWon; set => isGameWon = value; }
 
     // ---- settings accessors ----
 

@@ -110,6 +110,7 @@ public class HandTests
         using var _ = host;
         var screens = new RecordingScreens();
         host.World.Services.Set<IGameScreens>(screens);
+        host.World.Services.Set<IBoardScreens>(screens);
         for (int i = 0; i < 6; i++) Play.Hand.GamePlayUI_OnShapePlacedEvent();
         Assert.Equal(1, screens.bombTips);
         Assert.Equal(1, host.World.Store.GetInt("bombTip"));
@@ -364,7 +365,7 @@ public class HandTests
     }
 }
 
-public sealed class RecordingScreens : IGameScreens
+public sealed class RecordingScreens : IGameScreens, IBoardScreens
 {
     public readonly List<string> shown = new();
     public int bombTips, timeTips, pauses;

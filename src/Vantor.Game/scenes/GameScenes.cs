@@ -24,6 +24,7 @@ public static class GameScene
         var root = new GameObject("GameScene");
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
+        MetaScene.AddServices(root);
         PlayScreen.Build(world, root.transform);
         PlainGameScreens.Build(root.transform);
         root.AddComponent<GameStarter>();

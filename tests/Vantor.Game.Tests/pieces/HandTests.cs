@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantor.Engine;
 
-namespace Vantor.Tests;
+namespace Vantor.Tests.Pieces;
 
 public class HandTests
 {

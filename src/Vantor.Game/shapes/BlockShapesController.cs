@@ -11,8 +11,8 @@ namespace Vantor;
 /// </summary>
 public sealed class BlockShapesController : Singleton<BlockShapesController>, IShapeSupply
 {
-    public const string FirstFailClassicModeKey = "firstFailClassicMode";
-    public const string BombTipKey = "bombTip";
+    public const string FirstFailClassicModeKey = StoredKeys.firstFailClassicMode;
+    public const string BombTipKey = StoredKeys.bombTip;
     public const string SingleBlockShapeName = "Shape-1";
     public const float RefillDelay = 0.1f;
     public const float RefillDelayWithMovingElements = 0.6f;
@@ -268,7 +268,7 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
     {
         var from = new Vector2(Canvas.W(fromCanvasUnits), 0f);
         piece.transform.localPosition = from;
-        Motion.LocalPosition(piece.gameObject, from, Vector2.Zero, seconds, delay, Motion.Curve.EaseOut);
+        Motion.LocalPosition(piece.gameObject, from, Vector2.Zero, seconds, delay, Ease.EaseOut);
     }
 
     // Level mode: every probability-th dealt piece carries the level's special block.
@@ -343,7 +343,7 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
             var to = allShapeContainers[target];
             to.blockShape = piece;
             piece.transform.SetParent(to.blockParent, worldPositionStays: true);
-            Motion.LocalPosition(piece.gameObject, Vector2.Zero, CompactSeconds, CompactDelay, Motion.Curve.EaseOut);
+            Motion.LocalPosition(piece.gameObject, Vector2.Zero, CompactSeconds, CompactDelay, Ease.EaseOut);
         }
     }
 

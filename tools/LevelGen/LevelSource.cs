@@ -144,7 +144,7 @@ public static class LevelSource
                 blockSpace = 0.04f,
                 standardShapeAllowed = true,
                 advancedShapeAllowed = false,
-                alwaysKeepFilled = false,
+                alwaysKeepFilled = true,
                 shapeInactiveSize = 0.5f,
                 shapeDragPositionOffset = 0.8f,
                 allowRescueGame = true,

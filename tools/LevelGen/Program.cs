@@ -8,12 +8,14 @@ using Vantor.Tools.LevelGen;
 //   dotnet run --project tools/LevelGen              write the asset
 //   dotnet run --project tools/LevelGen -- --check   exit 1 if the asset on disk differs
 //   dotnet run --project tools/LevelGen -- --list    one line per level: goals, moves, elements
+//   dotnet run --project tools/LevelGen -- --rates 20 [LEVEL ...]   the demo bot's win rate per level
 
 string root = FindRoot();
 string sourcePath = Path.Combine(root, "tools", "LevelGen", "Levels.txt");
 string assetPath = Path.Combine(root, "assets", LevelSO.AssetName + ".json");
 bool check = args.Contains("--check");
 bool list = args.Contains("--list");
+int ratesAt = Array.IndexOf(args, "--rates");
 
 List<AuthoredLevel> levels;
 try
@@ -50,6 +52,26 @@ if (shortfalls.Count > 0) return 5;
 
 if (list)
     foreach (var l in levels) Console.WriteLine(Describe(l));
+
+int explainAt = Array.IndexOf(args, "--explain");
+if (explainAt >= 0)
+{
+    Vantor.Engine.Log.WriteToStdErr = false;
+    int lv = int.Parse(args[explainAt + 1]);
+    for (int seed = 1; seed <= 3; seed++) WinRatesDebug.Explain(lv, seed);
+    return 0;
+}
+
+if (ratesAt >= 0)
+{
+    // --rates [TRIES] [LEVEL ...]: how often the demo bot wins each level (plays the asset on disk).
+    var rest = args.Skip(ratesAt + 1).TakeWhile(a => !a.StartsWith("--")).Select(int.Parse).ToList();
+    int tries = rest.Count > 0 ? rest[0] : 20;
+    var which = rest.Count > 1 ? rest.Skip(1) : Enumerable.Range(1, levels.Count);
+    Vantor.Engine.Log.WriteToStdErr = false;
+    WinRates.Report(which, tries);
+    return 0;
+}
 
 if (check)
 {

@@ -19,7 +19,7 @@ public interface ILevelEnd
 /// icon and counts the goal down. When the last goal is met the win sequence runs: in the
 /// limited-moves game the rockets first sweep the board, then the win screen opens.
 /// </summary>
-public sealed class TargetController : Singleton<TargetController>, IGoalTracker
+public sealed class TargetController : Singleton<TargetController>, IGoalTracker, ILevelGoals
 {
     public const float TokenFlightSeconds = 0.8f;
     public const float HatGrowSeconds = 0.5f;
@@ -73,17 +73,25 @@ public sealed class TargetController : Singleton<TargetController>, IGoalTracker
     protected override void OnSingletonAwake()
     {
         world.Services.Set<IGoalTracker>(this);
+        world.Services.Set<ILevelGoals>(this);
     }
 
     protected override void OnDestroy()
     {
         world.Services.Remove<IGoalTracker>(this);
+        world.Services.Remove<ILevelGoals>(this);
         base.OnDestroy();
     }
 
     GamePlay? Board => GamePlay.InstanceOrNull;
 
-    ILevelEnd? Flow => world.Services.TryGet<ILevelEnd>() ?? world.FindObjectOfType<ILevelEnd>(true);
+    ILevelEnd? Flow => world.Services.TryGet<ILevelEnd>() ?? (GamePlayUI.InstanceOrNull is { } flow ? new FlowLevelEnd(flow) : null);
+
+    sealed class FlowLevelEnd(GamePlayUI flow) : ILevelEnd
+    {
+        public bool isGameWon { get => flow.isGameWon; set => flow.isGameWon = value; }
+        public void OnGameWin() => flow.OnGameWin();
+    }
 
     bool JewelMachinesRunning => Board?.jewelMachineEnabled ?? false;
 
@@ -376,13 +384,15 @@ public sealed class TargetController : Singleton<TargetController>, IGoalTracker
     IEnumerator OnWinRoutine()
     {
         var flow = Flow;
-        var boardFlow = Board?.hooks.flow;
-        if (flow?.isGameWon == true || (flow == null && boardFlow?.isGameWon == true)) yield break;
-        if (flow != null) flow.isGameWon = true;
-        else if (boardFlow != null) boardFlow.isGameWon = true;
+        if (flow == null)
+        {
+            Log.Info("Level won; no game flow takes the win.");
+            yield break;
+        }
+        if (flow.isGameWon) yield break;
+        flow.isGameWon = true;
         yield return new WaitForSeconds(WinDelaySeconds);
-        if (flow != null) flow.OnGameWin();
-        else Log.Info("Level won; no game flow takes the win.");
+        flow.OnGameWin();
         InputManager.InstanceOrNull?.EnableTouch();
     }
 }

@@ -25,7 +25,8 @@ public static class GameScene
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
         MetaScene.AddServices(root);
-        PlayScreen.Build(world, root.transform);
+        var play = PlayScreen.Build(world, root.transform);
+        LevelModeSection.Build(world, play);
         PlainGameScreens.Build(root.transform);
         root.AddComponent<GameStarter>();
     }

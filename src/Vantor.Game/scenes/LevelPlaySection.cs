@@ -33,9 +33,7 @@ public static class LevelPlaySection
         moves.transform.localPosition = new Vector2(-GoalPanelSize.X / 2 + 0.62f, 0f);
         moves.transform.size = new Vector2(1.1f, 0.8f);
         MetaUi.Label("txtMovesCaption", moves.transform, new Vector2(0, 0.24f), new Vector2(1.1f, 0.25f), 0.18f, "Moves", "txtMoves", "TextSecondary");
-        var movesText = MetaUi.Label("txtMoves", moves.transform, new Vector2(0, -0.1f), new Vector2(1.1f, 0.45f), 0.4f, "0", null, "TextCounter");
-        var movesLabel = moves.AddComponent<MovesLabel>();
-        movesLabel.movesText = movesText;
+        MetaUi.Label("txtMovesLeft", moves.transform, new Vector2(0, -0.1f), new Vector2(1.1f, 0.45f), 0.4f, "0", null, "TextCounter");
 
         var goals = new GameObject("Goals", panel.transform);
         goals.transform.localPosition = new Vector2(0.55f, 0f);
@@ -58,6 +56,7 @@ public static class LevelPlaySection
         hud.transform.size = new Vector2(0.6f, 0.6f);
         var hudImage = hud.AddComponent<Image>();
         hudImage.sprite = MetaUi.Sprite("Rocket");
+        hud.AddComponent<BoomerangHudController>();
         hud.SetActive(false);
         controller.boomRangHUD = hud;
 

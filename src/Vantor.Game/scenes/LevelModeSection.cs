@@ -1,0 +1,34 @@
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// Everything Level mode adds to the game scene: the goal panel of the play screen. Built after
+/// the play screen, whose flow controller it is handed.
+/// </summary>
+public static class LevelModeSection
+{
+    public static void Build(World world, GamePlayUI flow)
+    {
+        var play = flow.gameObject;
+        var goals = LevelPlaySection.Build(play.transform, flow.gamePlay);
+        flow.targetPanel = goals.gameObject;
+        var parts = play.AddComponent<LevelModeParts>();
+        parts.levelOnly.Add(goals.gameObject);
+        goals.gameObject.SetActive(false);
+    }
+}
+
+/// <summary>Shows the Level-mode parts of the play screen while a level is played, and hides them otherwise.</summary>
+public sealed class LevelModeParts : Component
+{
+    public readonly List<GameObject> levelOnly = new();
+
+    protected override void OnEnable() => GamePlayUI.OnGameStartedEvent.Subscribe(OnGameStarted);
+    protected override void OnDisable() => GamePlayUI.OnGameStartedEvent.Unsubscribe(OnGameStarted);
+
+    void OnGameStarted(GameMode mode)
+    {
+        foreach (var part in levelOnly) part.SetActive(mode == GameMode.Level);
+    }
+}

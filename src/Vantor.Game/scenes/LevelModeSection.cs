@@ -3,8 +3,8 @@ using Vantor.Engine;
 namespace Vantor;
 
 /// <summary>
-/// Everything Level mode adds to the game scene: the goal panel of the play screen. Built after
-/// the play screen, whose flow controller it is handed.
+/// Everything Level mode adds to the game scene: the goal panel and the power-up panel of the
+/// play screen. Built after the play screen, whose flow controller it is handed.
 /// </summary>
 public static class LevelModeSection
 {
@@ -13,6 +13,8 @@ public static class LevelModeSection
         var play = flow.gameObject;
         var goals = LevelPlaySection.Build(play.transform, flow.gamePlay);
         flow.targetPanel = goals.gameObject;
+        var powerUps = PowerUpPanelSection.Build(play.transform, BlockShapesController.InstanceOrNull);
+        flow.powerUpsPanel = powerUps.gameObject;
         var parts = play.AddComponent<LevelModeParts>();
         parts.levelOnly.Add(goals.gameObject);
         goals.gameObject.SetActive(false);

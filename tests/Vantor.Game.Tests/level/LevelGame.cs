@@ -46,6 +46,58 @@ public sealed class LevelGame : IDisposable
         return wins > w;
     }
 
+    public BlockShapesController hand => BlockShapesController.Instance;
+    public PowerUpsController powerUps => PowerUpsController.Instance;
+    public BoxingGlove glove => BoxingGlove.Instance;
+    public PlainGameScreens screens => (PlainGameScreens)host.World.Services.TryGet<IGameScreens>()!;
+
+    /// <summary>Lets the slide-ins and the touch gate settle.</summary>
+    public void Settle(float seconds = 1.2f) => host.RunFor(seconds);
+
+    public BlockShape Piece(int container) => hand.allShapeContainers[container].blockShape!;
+
+    /// <summary>Drags the piece of a container to the place the demo player would choose for it.</summary>
+    public void PlacePiece(int container)
+    {
+        var planner = new DemoPlanner();
+        var rows = board.allRows;
+        planner.Begin(rows.Count);
+        for (int r = 0; r < rows.Count; r++)
+            for (int c = 0; c < rows.Count; c++)
+                planner.SetCell(r, c, !rows[r][c].thisCollider.enabled || rows[r][c].isFilled, rows[r][c].isAvailable);
+        var piece = Piece(container);
+        var move = planner.Choose([(piece.template.Footprint, piece.QuarterTurns)]) ?? throw new InvalidOperationException("the piece fits nowhere");
+        PlacePiece(container, move.row, move.column);
+    }
+
+    /// <summary>Drags the piece of a container so that its first cell lands on (row, column).</summary>
+    public void PlacePiece(int container, int row, int column)
+    {
+        var piece = Piece(container);
+        var local = piece.activeBlocks[0].transform.localPosition;
+        float angle = piece.transform.localRotation * MathF.PI / 180f;
+        var turned = new System.Numerics.Vector2(local.X * MathF.Cos(angle) - local.Y * MathF.Sin(angle), local.X * MathF.Sin(angle) + local.Y * MathF.Cos(angle));
+        var centre = board.allRows[row][column].transform.position - turned;
+        host.Drag(piece.transform.position, new System.Numerics.Vector2(centre.X, centre.Y - piece.dragOffset));
+    }
+
+    public void Tap(Component c) => host.Tap(c.transform.position);
+
+    /// <summary>Occupies a cell with a plain red block.</summary>
+    public Block Fill(int row, int column)
+    {
+        var cell = board.allRows[row][column];
+        cell.spriteType = SpriteType.Red;
+        cell.PlaceBlock(ThemeManager.Instance.GetBlockSpriteWithTag("b6"), "b6");
+        return cell;
+    }
+
+    public void SetStock(string key, int value)
+    {
+        host.World.Store.SetInt(key, value);
+        CurrencyManager.Instance.UpdatePowerUps();
+    }
+
     bool RescueOffered() => host.World.Services.TryGet<IGameScreens>() is PlainGameScreens s && s.shownScreen == "RescueGame";
 
     public void Dispose() => host.Dispose();

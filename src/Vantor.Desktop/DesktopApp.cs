@@ -149,7 +149,8 @@ public sealed class DesktopApp : IScriptTarget
             while (true)
             {
                 bool quitting = Raylib.WindowShouldClose() || m_lifetime.QuitRequested || m_scriptQuit;
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                DesktopInput.ReadKeys(out var backPresses, out var toggleFullscreen);
+                if (toggleFullscreen) Window.ToggleFullscreen();
                 var minimised = Raylib.IsWindowMinimized();
                 var focused = Raylib.IsWindowFocused() && !minimised;
                 var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -171,7 +172,11 @@ public sealed class DesktopApp : IScriptTarget
 
                 device.ScreenWidth = Raylib.GetRenderWidth();
                 device.ScreenHeight = Raylib.GetRenderHeight();
-                if (runner == null) input.Update(host, box);
+                if (runner == null)
+                {
+                    input.Update(host, box);
+                    for (int i = 0; i < backPresses; i++) host.BackKey();
+                }
                 else runner.BeforeFrame();
                 RunGameFrame(host);
                 runner?.AfterFrame();

@@ -148,7 +148,10 @@ public sealed class DesktopApp : IScriptTarget
             var loopClock = Stopwatch.StartNew();
             while (true)
             {
-                bool quitting = Raylib.WindowShouldClose() || m_lifetime.QuitRequested || m_scriptQuit;
+                bool quitting = Raylib.WindowShouldClose() || m_lifetime.QuitRequested || m_scriptQuit
+                    || (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit);
+                // Once a script is done (and did not quit), the player has the game.
+                if (runner is { Finished: true, Error: null }) runner = null;
                 DesktopInput.ReadKeys(out var backPresses, out var toggleFullscreen);
                 if (toggleFullscreen) Window.ToggleFullscreen();
                 var minimised = Raylib.IsWindowMinimized();
@@ -190,7 +193,6 @@ public sealed class DesktopApp : IScriptTarget
                     exit = ExitCodes.ScriptError;
                 }
                 if (exit == ExitCodes.ScriptError || m_lifetime.QuitRequested || m_scriptQuit) quitting = true;
-                if (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit) quitting = true;
 
                 Raylib.BeginDrawing();
                 res.Renderer.Draw(host.World, box);

@@ -79,7 +79,7 @@ public sealed unsafe class TextureCache : IDisposable
             img = Raylib.LoadImageFromMemory((sbyte*)type, data, bytes.Length);
         if (img.Data == null || img.Width == 0) { Log.Warn($"Picture '{path}' could not be decoded; drawing a plain panel instead."); return entry; }
         Raylib.ImageAlphaPremultiply(&img);
-        entry.texture = Upload(img);
+        entry.texture = Upload(ref img);
         Raylib.UnloadImage(img);
         entry.valid = entry.texture.Id != 0;
         return entry;
@@ -87,11 +87,14 @@ public sealed unsafe class TextureCache : IDisposable
 
     /// <summary>
     /// Uploads an image; with mipmaps (made on the CPU, so this costs the GPU nothing and can
-    /// be prepared off the window's thread) it is drawn with trilinear filtering.
+    /// be prepared off the window's thread) it is drawn with trilinear filtering. Making the
+    /// mipmaps replaces the image's pixel buffer, so the caller's image is updated in place and
+    /// its later unload frees the new buffer, not the old one a second time.
     /// </summary>
-    internal static Texture2D Upload(Image img, bool mipmaps = true)
+    internal static Texture2D Upload(ref Image img, bool mipmaps = true)
     {
-        if (mipmaps && img.Mipmaps <= 1 && img.Width > 1 && img.Height > 1) Raylib.ImageMipmaps(&img);
+        if (mipmaps && img.Mipmaps <= 1 && img.Width > 1 && img.Height > 1)
+            fixed (Image* image = &img) Raylib.ImageMipmaps(image);
         var tex = Raylib.LoadTextureFromImage(img);
         if (tex.Id == 0) return tex;
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -107,7 +110,7 @@ public sealed unsafe class TextureCache : IDisposable
         {
             rgba.CopyTo(new Span<byte>(mem, rgba.Length));
             var img = new Image { Data = mem, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Upload(img, mipmaps: false);
+            return Upload(ref img, mipmaps: false);
         }
         finally { NativeMemory.Free(mem); }
     }

@@ -135,6 +135,8 @@ public sealed class DesktopApp : IScriptTarget
                     s.Set<ILinkOpener>(new DesktopLinkOpener());
                     s.Set<IAppLifetime>(m_lifetime);
                     s.Set<IDeviceInfo>(device);
+                    if (m_options.Demo is { } demo)
+                        s.Set(new DemoSettings { mode = demo, fast = m_options.Fast, moves = m_options.Moves ?? 0 });
                 },
             });
             res.Textures.QueuePreload(Window.ThemeSpritePaths(assets));

@@ -112,7 +112,9 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
                 if (code != "C" && first != "POSIX") return code;
             }
         }
-        var culture = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        return culture.Length == 2 ? culture.ToUpperInvariant() : "EN";
+        var culture = System.Globalization.CultureInfo.CurrentUICulture;
+        var two = culture.TwoLetterISOLanguageName;
+        // The invariant culture's "iv" is no language.
+        return two.Length == 2 && !Equals(culture, System.Globalization.CultureInfo.InvariantCulture) ? two.ToUpperInvariant() : "EN";
     }
 }

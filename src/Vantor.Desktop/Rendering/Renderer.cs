@@ -159,21 +159,21 @@ public sealed unsafe class Renderer : IDisposable
         {
             var r = img.cornerRadius >= 0 ? img.cornerRadius : Math.Min(AutoCornerCanvas / Canvas.UnitsPerWorld, 0.25f * Math.Min(w, h));
             r = Math.Min(r, 0.5f * Math.Min(w, h));
-            var det = MathF.Abs(a.Det);
-            if (r * MathF.Sqrt(det) < 0.75f)
+            // Rounding under a pixel does not show: a plain quad.
+            var rounded = r * MathF.Sqrt(MathF.Abs(a.Det)) >= 0.75f;
+            if (img.fillMethod == FillMethod.Radial360 && img.fillAmount < 1)
             {
-                // Too small to show rounding: a plain quad.
+                DrawRadial(a, rounded ? m_round.Id : m_white, x0, y0, x1, y1, img, col);
+                return;
+            }
+            if (!rounded)
+            {
                 DrawSliced(a, m_white, 1, 1, null, 0, x0, y0, x1, y1, img, col);
                 return;
             }
             tex = m_round.Id; texW = RoundTexSize; texH = RoundTexSize;
             border = s_roundBorder;
             borderScale = r / RoundTexRadius;
-            if (img.fillMethod == FillMethod.Radial360 && img.fillAmount < 1)
-            {
-                DrawRadial(a, m_round.Id, x0, y0, x1, y1, img, col);
-                return;
-            }
         }
         else if (img.fillMethod == FillMethod.Radial360 && img.fillAmount < 1)
         {

@@ -25,24 +25,34 @@ public static class SplashView
         (1, 2, "Yellow", Hex("#FFD93D")),
     };
 
+    const int GlowRings = 7;
+    static readonly (float x, float y, float size, float turn)[] DecorBlocks =
+    {
+        (-2.25f, 4.25f, 0.7f, 18), (1.05f, 4.55f, 0.45f, -10), (2.3f, 3.7f, 0.6f, -22),
+        (-2.5f, 1.6f, 0.5f, 12), (2.55f, 0.1f, 0.55f, 28), (-2.45f, -2.35f, 0.65f, -16),
+        (2.3f, -2.55f, 0.5f, 14), (-1.0f, -4.45f, 0.55f, 8), (1.35f, -4.3f, 0.7f, -24),
+    };
+
     public static void Build(World world, Transform root, SplashLoader loader)
     {
         var theme = ThemeManager.LoadTheme(world.Assets, ThemeManager.DefaultThemeAsset);
 
         var bg = Panel("Background", root, Vector2.Zero, new Vector2(Canvas.WorldWidth, Canvas.WorldHeight), Backdrop, 0);
-        Panel("GlowOuter", bg.transform, new Vector2(0, 1.1f), new Vector2(6.6f, 6.6f), GlowColor.WithAlpha(0.10f), 3.3f);
-        Panel("GlowInner", bg.transform, new Vector2(0, 1.1f), new Vector2(4.4f, 4.4f), GlowColor.WithAlpha(0.12f), 2.2f);
-
-        // Faint blocks scattered in the backdrop.
-        var decor = new GameObject("Decor", root);
-        var rnd = new Random(7);
-        for (int i = 0; i < 9; i++)
+        // A soft glow behind the logo: faint discs stacked into a gradient.
+        for (int i = 0; i < GlowRings; i++)
         {
-            var pos = new Vector2(-2.4f + (i % 3) * 2.4f + (float)(rnd.NextDouble() - 0.5) * 1.2f, 4.2f - (i / 3) * 3.6f + (float)(rnd.NextDouble() - 0.5) * 1.0f);
-            var (_, _, kind, color) = LogoBlocks[i % LogoBlocks.Length];
-            var b = Block(theme, $"Decor{i}", decor.transform, pos, 0.45f + (float)rnd.NextDouble() * 0.35f, kind, color);
-            b.transform.localRotation = (float)(rnd.NextDouble() * 50 - 25);
-            b.AddComponent<CanvasGroup>().alpha = 0.09f;
+            var d = 7.6f - i * 0.8f;
+            Panel($"Glow{i}", bg.transform, new Vector2(0, 1.1f), new Vector2(d, d), GlowColor.WithAlpha(0.04f), d / 2);
+        }
+
+        // Faint blocks drifting in the backdrop, clear of the logo and the title.
+        var decor = new GameObject("Decor", root);
+        for (int i = 0; i < DecorBlocks.Length; i++)
+        {
+            var (x, y, side, turn) = DecorBlocks[i];
+            var color = LogoBlocks[i % LogoBlocks.Length].color;
+            var b = Panel($"Decor{i}", decor.transform, new Vector2(x, y), new Vector2(side, side), color.WithAlpha(0.13f), side * 0.18f);
+            b.transform.localRotation = turn;
         }
 
         var logo = new GameObject("Logo", root);

@@ -486,13 +486,14 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
 
     // ---- other hand operations ----
 
-    public ShapeInfo?[] GetCurrentShapesInfo()
+    /// <summary>The hand as the saved game keeps it; an empty container gives an entry with no name.</summary>
+    public ShapeInfo[] GetCurrentShapesInfo()
     {
-        var result = new ShapeInfo?[allShapeContainers.Count];
+        var result = new ShapeInfo[allShapeContainers.Count];
         for (int i = 0; i < result.Length; i++)
         {
             var piece = allShapeContainers[i].blockShape;
-            if (piece != null) result[i] = new ShapeInfo(piece.isAdvanceShape, piece.name, piece.GetRotation());
+            result[i] = piece != null ? new ShapeInfo(piece.isAdvanceShape, piece.name, piece.GetRotation()) : new ShapeInfo();
         }
         return result;
     }

@@ -24,6 +24,8 @@ public static class GameScene
         var root = new GameObject("GameScene");
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
+        PendingScene.Build(root.transform);
+        ScreensBuilder.Build(world).gameObject.AddComponent<DesktopShortcuts>();
     }
 }
 

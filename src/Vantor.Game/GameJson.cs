@@ -81,7 +81,7 @@ internal static class GameJson
         string message = e.Message;
         int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut > 0) message = message[..cut];
-        return e.Path is { Length: > 0 } path ? $"{message} (at {path})" : message;
+        return e.Path is { Length: > 1 } path ? $"{message} (at {path})" : message;
     }
 
     /// <summary>

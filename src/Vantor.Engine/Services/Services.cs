@@ -20,18 +20,26 @@ public sealed class ServiceRegistry
 public interface IAudioService
 {
     void PlayOneShot(string clip, float volume = 1f);
+    /// <summary>A quiet one-shot (count-up chords) on its own source, which <see cref="StopEffects"/> leaves alone.</summary>
+    void PlayQuietOneShot(string clip, float volume = 1f) => PlayOneShot(clip, volume);
     void PlayMusic(string clip, bool loop = true);
     void StopMusic();
     float MusicVolume { get; set; }
     float EffectsVolume { get; set; }
     bool MusicPlaying { get; }
+    /// <summary>Stops every effect that is still sounding (the music goes on).</summary>
+    void StopEffects() { }
 }
 
 public sealed class SilentAudio : IAudioService
 {
     public readonly List<string> played = new();
+    public readonly List<string> playedQuiet = new();
+    public int effectsStops;
     public string? music;
     public void PlayOneShot(string clip, float volume = 1f) => played.Add(clip);
+    public void PlayQuietOneShot(string clip, float volume = 1f) => playedQuiet.Add(clip);
+    public void StopEffects() => effectsStops++;
     public void PlayMusic(string clip, bool loop = true) => music = clip;
     public void StopMusic() => music = null;
     public float MusicVolume { get; set; } = 1f;

@@ -165,7 +165,7 @@ public class GamePlaySettings
         foreach (var (field, record) in PlayedModeRecords())
         {
             if (!Enum.IsDefined(record.boardSize))
-                yield return $"{field}.boardSize is {(int)record.boardSize}; it must be one of 5 to 12";
+                yield return $"{field}.boardSize is {(int)record.boardSize}, not one of 5 to 12";
             if (!(record.blockSize > 0))
                 yield return $"{field}.blockSize must be above 0";
             if (!(record.blockSpace >= 0))
@@ -177,7 +177,7 @@ public class GamePlaySettings
             yield return $"{nameof(globalLevelModeBlockSpace)} must not be negative";
         for (int i = 0; i < levelToLoadInfo.Length; i++)
             if (levelToLoadInfo[i] < 1)
-                yield return $"{nameof(levelToLoadInfo)}[{i}] is {levelToLoadInfo[i]}; level records are numbered from 1";
+                yield return $"{nameof(levelToLoadInfo)}[{i}] is {levelToLoadInfo[i]}, but level records are numbered from 1";
     }
 
     IEnumerable<(string, GameModeSettings)> PlayedModeRecords()

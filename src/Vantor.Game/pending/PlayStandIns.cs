@@ -61,11 +61,6 @@ public static class PendingScene
 {
     public static void Build(Transform root)
     {
-        root.gameObject.AddComponent<ProfileManager>();
-        root.gameObject.AddComponent<CurrencyManager>();
-        root.gameObject.AddComponent<HealthController>();
-        root.gameObject.AddComponent<UIFeedback>();
-        root.gameObject.AddComponent<Vantor.Localization.LocalizationManager>();
         PendingPlayScreen.Build(null!);
     }
 }

@@ -24,6 +24,7 @@ public static class GameScene
         var root = new GameObject("GameScene");
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
+        MetaScene.AddServices(root);
         PendingScene.Build(root.transform);
         ScreensBuilder.Build(world).gameObject.AddComponent<DesktopShortcuts>();
     }

@@ -8,7 +8,7 @@ namespace Vantor;
 public sealed class InGameMessage : Component
 {
     /// <summary>Shape of the grow and shrink, 0..1 → 0..1.</summary>
-    public Func<float, float> animationCurve = Ease.OutBack;
+    public Func<float, float> animationCurve = Vantor.Engine.Ease.OutBack;
     public Transform? messageView;
     public Text? txtMessageText;
     Routine? m_running;

@@ -54,7 +54,7 @@ public sealed class PanelOpenAnimation : Component
         if (group != null) group.alpha = Math.Clamp(t / FadeSeconds, 0, 1);
         if (content != null)
         {
-            var k = Ease.OutBack(Math.Clamp(t / PopSeconds, 0, 1));
+            var k = Vantor.Engine.Ease.OutBack(Math.Clamp(t / PopSeconds, 0, 1));
             content.localScale = m_restScale * (startScale + (1 - startScale) * k);
         }
     }

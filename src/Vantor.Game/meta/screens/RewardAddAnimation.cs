@@ -46,7 +46,7 @@ public sealed class RewardAddAnimation : Component
     {
         for (float t = 0; t < 0.3f; t += Time.unscaledDeltaTime)
         {
-            var k = Ease.OutBack(Math.Clamp(t / 0.3f, 0, 1));
+            var k = Vantor.Engine.Ease.OutBack(Math.Clamp(t / 0.3f, 0, 1));
             for (int i = 0; i < allElements.Count; i++)
             {
                 if (m_flying.Contains(i)) continue;
@@ -114,7 +114,7 @@ public sealed class RewardAddAnimation : Component
         var bend = (from + to) / 2 + new Vector2(-(to - from).Y, (to - from).X) * 0.15f;
         for (float t = 0; t < MoveSeconds; t += Time.deltaTime)
         {
-            var k = Ease.InQuad(Math.Clamp(t / MoveSeconds, 0, 1));
+            var k = Vantor.Engine.Ease.InQuad(Math.Clamp(t / MoveSeconds, 0, 1));
             var a = Vector2.Lerp(from, bend, k);
             var b = Vector2.Lerp(bend, to, k);
             coin.position = Vector2.Lerp(a, b, k);

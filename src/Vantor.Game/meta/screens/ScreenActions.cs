@@ -15,7 +15,7 @@ public static class ScreenActions
     /// <summary>Locks all touches for a while (coin flights, rescues).</summary>
     public static void LockInput(float seconds) => InputManager.InstanceOrNull?.DisableTouchForDelay(seconds);
 
-    public static void PressFeedback() => UIFeedback.InstanceOrNull?.PlayButtonPressEffect();
+    public static void PressFeedback() => Vantor.Feedbacks.UIFeedback.InstanceOrNull?.PlayButtonPressEffect();
 
     public static bool IsShown(GameObject? panel) => panel != null && panel.activeSelf && !panel.destroyed;
 }

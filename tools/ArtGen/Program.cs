@@ -1,0 +1,3 @@
+using Vantor.Tools.ArtGen;
+
+return Generator.Run(args);

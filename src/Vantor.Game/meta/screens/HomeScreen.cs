@@ -140,10 +140,16 @@ public sealed class OptionStrip : Component
 {
     public Button? settingsButton, shopButton, themeButton;
 
+    public float spacing = 1.05f;
+
     protected override void Start()
     {
         var ui = UIController.InstanceOrNull;
         themeButton?.gameObject.SetActive(ui?.themeSelectionScreen != null);
+        // The buttons that show sit side by side, centred.
+        var shown = new[] { shopButton, themeButton, settingsButton }.Where(b => b != null && b.gameObject.activeSelf).ToList();
+        for (int i = 0; i < shown.Count; i++)
+            shown[i]!.transform.localPosition = new System.Numerics.Vector2((i - (shown.Count - 1) / 2f) * spacing, 0);
     }
 
     static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }

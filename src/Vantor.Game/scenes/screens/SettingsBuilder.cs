@@ -12,7 +12,7 @@ public static class SettingsBuilder
 {
     public static GameObject Build(Transform parent, string name, bool inPlay)
     {
-        var size = inPlay ? new Vector2(960, 820) : new Vector2(960, 1560);
+        var size = inPlay ? new Vector2(960, 820) : new Vector2(960, 1300);
         var (root, box) = Popup(name, parent, UILayers.Popups, size, "txtSettings", null);
         var settings = root.AddComponent<SettingsScreen>();
         float top = size.Y / 2;
@@ -52,6 +52,7 @@ public static class SettingsBuilder
                 var pos = new Vector2(i % 2 == 0 ? -212 : 212, y - i / 2 * 160);
                 var b = Btn(box, n, pos, new Vector2(410, 136), style, key, icon, act, guard: false, feedback: false, fontPx: 40);
                 if (n == "btnTheme") settings.themeButton = b;
+                if (n == "btnDataSettings") settings.dataSettingsButton = b;
             }
             PlainLabel(box, "txtVersion", VersionText(), new Vector2(0, -top + 56), new Vector2(600, 50), 32, "TextMuted");
         }

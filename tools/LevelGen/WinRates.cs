@@ -35,10 +35,9 @@ public static class WinRates
         GamePlayUI.OnGameWinEvent.Subscribe(_ => wins++);
         GamePlayUI.OnGameOverEvent.Subscribe(_ => losses++);
         var flow = GamePlayUI.Instance;
-        flow.level = level;
-        flow.levelToLoad = flow.gamePlaySettings.GetLevelToLoad(level);
-        flow.currentGameMode = GameMode.Level;
-        flow.RestartGame();
+        var ui = UIController.Instance;
+        if (UIController.IsShown(ui.homeScreen)) ui.Hide(ui.homeScreen);
+        ui.LoadGamePlayFromLevelSelection(GameMode.Level, level);
         host.Step();
         var bot = flow.gameObject.AddComponent<DemoPlayer>();
         bot.fast = true;
@@ -49,8 +48,7 @@ public static class WinRates
         return (wins > 0, GamePlay.Instance.maxMovesAllowed, left);
     }
 
-    static bool RescueOffered(World world) =>
-        world.Services.TryGet<IGameScreens>() is PlainGameScreens s && s.shownScreen == "RescueGame";
+    public static bool RescueOffered(World world) => UIController.InstanceOrNull is { } ui && UIController.IsShown(ui.rescueGameScreen);
 
     public static void Report(IEnumerable<int> levels, int tries)
     {
@@ -81,15 +79,14 @@ public static class WinRatesDebug
             Console.WriteLine($"  at {host.World.Time.time:0.00} ready {GamePlay.Instance.isBoardReady}");
         });
         var flow = GamePlayUI.Instance;
-        flow.level = level;
-        flow.levelToLoad = flow.gamePlaySettings.GetLevelToLoad(level);
-        flow.currentGameMode = GameMode.Level;
-        flow.RestartGame();
+        var ui = UIController.Instance;
+        if (UIController.IsShown(ui.homeScreen)) ui.Hide(ui.homeScreen);
+        ui.LoadGamePlayFromLevelSelection(GameMode.Level, level);
         host.Step();
         var bot = flow.gameObject.AddComponent<DemoPlayer>();
         bot.fast = true;
         bot.playAgain = false;
-        host.RunUntil(() => wins > 0 || losses > 0 || (host.World.Services.TryGet<IGameScreens>() is PlainGameScreens s && s.shownScreen == "RescueGame"), 400f, 1f / 30f);
+        host.RunUntil(() => wins > 0 || losses > 0 || WinRates.RescueOffered(host.World), 400f, 1f / 30f);
         var board = GamePlay.Instance;
         Console.WriteLine($"level {level} seed {seed}: won {wins} lost {losses} reason {flow.currentGameOverReason} moves made {board.NumberOfMoves} left {board.maxMovesAllowed} time {host.World.Time.time:0.0}");
         foreach (var t in TargetController.Instance.targets) Console.WriteLine($"  {t.spriteType} {t.target}");

@@ -348,7 +348,8 @@ public sealed class TargetController : Singleton<TargetController>, IGoalTracker
             }
         }
 
-        StartCoroutine(HideBoomRangHUD());
+        if (UIController.InstanceOrNull is { } ui && ui.boomerangHud == boomRangHUD && boomRangHUD != null) ui.DeactivateBoomRangHUD();
+        else StartCoroutine(HideBoomRangHUD());
         yield return new WaitForSeconds(RocketSequenceSeconds);
         OnWinCoroutine();
     }

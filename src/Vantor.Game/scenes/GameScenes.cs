@@ -27,7 +27,9 @@ public static class GameScene
         MetaScene.AddServices(root);
         var play = PlayScreen.Build(world, root.transform);
         LevelModeSection.Build(world, play);
-        PlainGameScreens.Build(root.transform);
+        var screens = ScreensBuilder.Build(world);
+        screens.gameObject.AddComponent<DesktopShortcuts>();
+        LevelModeSection.Connect(screens);
         root.AddComponent<GameStarter>();
     }
 }

@@ -19,6 +19,18 @@ public static class LevelModeSection
         parts.levelOnly.Add(goals.gameObject);
         goals.gameObject.SetActive(false);
     }
+
+    /// <summary>Hands the screen controller the Level-mode parts it opens and hides.</summary>
+    public static void Connect(UIController ui)
+    {
+        var goals = TargetController.InstanceOrNull;
+        if (goals != null)
+        {
+            ui.boomerangHud = goals.boomRangHUD;
+            goals.movesCounter = ui.movesText?.transform.parent?.gameObject;
+        }
+        if (PowerUpsController.InstanceOrNull?.contextPanel is { } hint) ui.powerUpContextPanel = hint.gameObject;
+    }
 }
 
 /// <summary>Shows the Level-mode parts of the play screen while a level is played, and hides them otherwise.</summary>

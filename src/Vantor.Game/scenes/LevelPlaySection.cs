@@ -4,9 +4,9 @@ using Vantor.Engine;
 namespace Vantor;
 
 /// <summary>
-/// The Level-mode parts of the play screen above the board: the goal panel with the moves
-/// counter on its left, the flying tokens and effects of collected items, the boomerang
-/// display and the rocket template of the win sequence. Sizes are world units (10 tall).
+/// The Level-mode parts of the play screen above the board: the goal panel, the flying tokens
+/// and effects of collected items, the boomerang display the rockets start from and the
+/// rocket template of the win sequence. Sizes are world units (10 tall).
 /// </summary>
 public static class LevelPlaySection
 {
@@ -28,19 +28,11 @@ public static class LevelPlaySection
 
         var controller = panel.AddComponent<TargetController>();
 
-        // The moves counter on the left, then the goals across the rest of the panel.
-        var moves = new GameObject("MovesCounter", panel.transform);
-        moves.transform.localPosition = new Vector2(-GoalPanelSize.X / 2 + 0.62f, 0f);
-        moves.transform.size = new Vector2(1.1f, 0.8f);
-        MetaUi.Label("txtMovesCaption", moves.transform, new Vector2(0, 0.24f), new Vector2(1.1f, 0.25f), 0.18f, "Moves", "txtMoves", "TextSecondary");
-        MetaUi.Label("txtMovesLeft", moves.transform, new Vector2(0, -0.1f), new Vector2(1.1f, 0.45f), 0.4f, "0", null, "TextCounter");
-
         var goals = new GameObject("Goals", panel.transform);
-        goals.transform.localPosition = new Vector2(0.55f, 0f);
+        goals.transform.localPosition = new Vector2(0.3f, 0f);
         controller.targetParent = goals.transform;
         controller.targetSpacing = 1.05f;
         controller.targetPrefab = TargetTemplate();
-        controller.movesCounter = moves;
 
         // Effects fly above everything of the play screen.
         var flights = new GameObject("GoalFlights", parent);
@@ -52,7 +44,7 @@ public static class LevelPlaySection
         controller.destroyingBlockPrefab = Token();
 
         var hud = new GameObject("BoomRangHUD", panel.transform);
-        hud.transform.localPosition = moves.transform.localPosition;
+        hud.transform.localPosition = new Vector2(-GoalPanelSize.X / 2 + 0.45f, 0f);
         hud.transform.size = new Vector2(0.6f, 0.6f);
         var hudImage = hud.AddComponent<Image>();
         hudImage.sprite = MetaUi.Sprite("Rocket");

@@ -148,7 +148,7 @@ public class BoxingGloveTests
         Assert.True(g.glove.m_isActive);
         g.host.RunFor(1.5f);
         Assert.Equal(0, g.losses);
-        Assert.Equal("", g.screens.shownScreen);
+        Assert.False(g.RescueShown);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class BoxingGloveTests
         Assert.False(g.glove.m_isActive);
         g.host.RunFor(1.2f);
         Assert.Equal(GameOverReason.OUT_OF_MOVE, g.flow.currentGameOverReason);
-        Assert.Equal("RescueGame", g.screens.shownScreen);
+        Assert.True(g.RescueShown);
     }
 
     [Fact]

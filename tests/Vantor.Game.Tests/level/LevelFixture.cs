@@ -51,7 +51,8 @@ public sealed class LevelFixture : IDisposable
         gamePlay = BoardSection.Build(root.transform);
         goals = LevelPlaySection.Build(root.transform, gamePlay);
         boomerang = goals.boomRangHUD!;
-        moves = goals.movesCounter!;
+        moves = new GameObject("MovesPanel", root.transform);
+        goals.movesCounter = moves;
         gamePlay.boardGenerator!.GenerateBoard(null);
     }
 

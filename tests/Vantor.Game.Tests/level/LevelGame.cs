@@ -22,11 +22,9 @@ public sealed class LevelGame : IDisposable
     /// <summary>Starts level <paramref name="level"/> as the level selection would.</summary>
     public void StartLevel(int level)
     {
-        var f = flow;
-        f.level = level;
-        f.levelToLoad = f.gamePlaySettings.GetLevelToLoad(level);
-        f.currentGameMode = GameMode.Level;
-        f.RestartGame();
+        var ui = UIController.Instance;
+        if (UIController.IsShown(ui.homeScreen)) ui.Hide(ui.homeScreen);
+        ui.LoadGamePlayFromLevelSelection(GameMode.Level, level);
         host.Step();
     }
 
@@ -49,7 +47,7 @@ public sealed class LevelGame : IDisposable
     public BlockShapesController hand => BlockShapesController.Instance;
     public PowerUpsController powerUps => PowerUpsController.Instance;
     public BoxingGlove glove => BoxingGlove.Instance;
-    public PlainGameScreens screens => (PlainGameScreens)host.World.Services.TryGet<IGameScreens>()!;
+    public bool RescueShown => RescueOffered();
 
     /// <summary>Lets the slide-ins and the touch gate settle.</summary>
     public void Settle(float seconds = 1.2f) => host.RunFor(seconds);
@@ -98,7 +96,7 @@ public sealed class LevelGame : IDisposable
         CurrencyManager.Instance.UpdatePowerUps();
     }
 
-    bool RescueOffered() => host.World.Services.TryGet<IGameScreens>() is PlainGameScreens s && s.shownScreen == "RescueGame";
+    bool RescueOffered() => UIController.InstanceOrNull is { } ui && UIController.IsShown(ui.rescueGameScreen);
 
     public void Dispose() => host.Dispose();
 }

@@ -50,7 +50,8 @@ public class PowerUpTests
         Assert.Equal(1, CurrencyManager.Instance.currentRotatePowerUp);
         Assert.Equal(1, g.powerUps.PowerUpsUsedCount);
         Assert.Equal(before[0], g.Piece(0).GetRotation(), 3);
-        Assert.Equal(before[2], g.Piece(2).GetRotation(), 3);
+        // The hand keeps filled: the third piece moved up into the placed piece's container.
+        Assert.Equal(before[2], g.Piece(1).GetRotation(), 3);
         Assert.All(rotate.rotationItems, m => Assert.False(m.activeSelf));
         Assert.True(g.powerUps.singleBlockPowerUp!.panelButtonRef!.interactable);
     }

@@ -23,6 +23,7 @@ public static class LevelModeSection
     /// <summary>Hands the screen controller the Level-mode parts it opens and hides.</summary>
     public static void Connect(UIController ui)
     {
+        LevelScreensBuilder.Build(ui);
         var goals = TargetController.InstanceOrNull;
         if (goals != null)
         {

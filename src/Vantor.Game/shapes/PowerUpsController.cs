@@ -129,13 +129,24 @@ public sealed class PowerUpsController : Singleton<PowerUpsController>, IPowerUp
     public void OpenPowerUpContextPanel(PowerUp powerUp)
     {
         if (contextPanel == null) return;
+        if (UIController.InstanceOrNull is { } ui && ui.powerUpContextPanel == contextPanel.gameObject)
+        {
+            ui.OpenPowerUpContextPanel(powerUp.ToString());
+            contextPanel.SetPanelContext(powerUp);
+            return;
+        }
         contextPanel.gameObject.SetActive(true);
         contextPanel.SetPanelContext(powerUp);
     }
 
-    public void HidePowerUpContextPanel() => contextPanel?.gameObject.SetActive(false);
+    public void HidePowerUpContextPanel()
+    {
+        if (contextPanel == null || !contextPanel.gameObject.activeSelf) return;
+        if (UIController.InstanceOrNull is { } ui && ui.powerUpContextPanel == contextPanel.gameObject) ui.Hide(contextPanel.gameObject);
+        else contextPanel.gameObject.SetActive(false);
+    }
 
-    /// <summary>Power-up use as an analytics event; the log carries it until the analytics service listens.</summary>
+    /// <summary>A power-up use, as the analytics event of that name.</summary>
     internal static void SendUsedEvent(string name, bool fromStock, int price) =>
-        Log.Info($"{name} (fromInventory {fromStock}, price {price})");
+        ScreenHooks.Current.SendEvent(name, ("fromInventory", fromStock), ("price", price));
 }

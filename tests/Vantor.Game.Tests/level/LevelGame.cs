@@ -28,6 +28,16 @@ public sealed class LevelGame : IDisposable
         host.Step();
     }
 
+    /// <summary>Plays a record of the test's own as level 1.</summary>
+    public void StartCustomLevel(Level record)
+    {
+        var levels = new LevelSO { Levels = [record] };
+        levels.ResolveShapes(TestAssets.Shapes);
+        GameAssets.Use(host.World, levels: levels);
+        flow.levelSO = levels;
+        StartLevel(1);
+    }
+
     public DemoPlayer Bot(bool fast = true)
     {
         var bot = flow.gameObject.AddComponent<DemoPlayer>();

@@ -20,6 +20,20 @@ public static class LevelModeSection
         goals.gameObject.SetActive(false);
     }
 
+    /// <summary>Plays a level straight away, as if chosen on the level selection (the demo player uses this).</summary>
+    public static void StartLevelDirectly(UIController ui, int level)
+    {
+        if (!LevelAssets.IsPlayable(ui.world, level))
+        {
+            Log.Warn($"Level {level} cannot be played: {LevelMap.GetRefusal(GameAssets.GetGamePlaySettings(ui.world), LevelAssets.GetLevels(ui.world), level)}.");
+            ui.StartModeDirectly(GameMode.Level);
+            return;
+        }
+        if (UIController.IsShown(ui.homeScreen)) ui.Hide(ui.homeScreen);
+        ui.world.Store.SetInt(StoredKeys.firstLevelShown, 1);
+        ui.LoadGamePlayFromLevelSelection(GameMode.Level, level);
+    }
+
     /// <summary>Hands the screen controller the Level-mode parts it opens and hides.</summary>
     public static void Connect(UIController ui)
     {

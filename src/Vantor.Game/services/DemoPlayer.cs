@@ -29,7 +29,9 @@ public sealed class DemoPlayer : Component
 
     /// <summary>Names of the end-screen buttons the bot presses: decline a rescue, start again.</summary>
     public static readonly string[] DeclineRescueButtons = { "NoThanksButton", "btnNoThanks" };
-    public static readonly string[] PlayAgainButtons = { "PlayAgainButton", "btnRetry" };
+    public static readonly string[] PlayAgainButtons = { "PlayAgainButton", "btnRetry", "GameWin/Box/btnContinue" };
+    /// <summary>Guides in front of a level the bot closes before it plays.</summary>
+    public static readonly string[] DismissButtons = { "GuideScreen/Box/btnClose", "MovesGuideScreen/Box/btnContinue" };
 
     readonly DemoPlanner m_planner = new();
     readonly List<(ShapeFootprint, int)?> m_pieces = new();
@@ -88,6 +90,7 @@ public sealed class DemoPlayer : Component
 
         // End screens first: the bot declines rescues and starts again.
         if (TryPress(DeclineRescueButtons)) return;
+        if (TryPress(DismissButtons)) return;
         if (FindShown(PlayAgainButtons) != null)
         {
             if (playAgain && !stopped) TryPress(PlayAgainButtons);

@@ -37,3 +37,32 @@ public class LevelPlayTests
         Assert.Fail($"the bot lost level {level} fifty times");
     }
 }
+
+public class LevelDemoTests
+{
+    [Fact]
+    public void ALevelDemoPlaysThatLevelPastItsGuideAndTheDumpShowsIt()
+    {
+        var store = Vantor.Engine.KeyValueStore.InMemory();
+        store.SetInt("tutorialShown", 1);
+        using var host = TestGame.Create(o =>
+        {
+            o.Store = store;
+            o.ConfigureServices = s => s.Set(new DemoSettings { mode = GameMode.Level, level = 7, fast = true });
+        });
+        host.RunFor(0.5f);
+        var flow = GamePlayUI.Instance;
+        Assert.Equal((GameMode.Level, 7), (flow.currentGameMode, flow.level));
+        host.RunFor(3f);
+        Assert.False(UIController.IsShown(UIController.Instance.guideScreen));
+        Assert.True(GamePlay.Instance.NumberOfMoves > 0);
+
+        using var dump = System.Text.Json.JsonDocument.Parse(AutomationDump.ToJson(host.World));
+        var root = dump.RootElement;
+        Assert.Equal(7, root.GetProperty("level").GetInt32());
+        Assert.Equal(GamePlay.Instance.maxMovesAllowed, root.GetProperty("movesLeft").GetInt32());
+        var goal = root.GetProperty("goals")[0];
+        Assert.Equal("Ice", goal.GetProperty("kind").GetString());
+        Assert.True(goal.GetProperty("left").GetInt32() <= 6);
+    }
+}

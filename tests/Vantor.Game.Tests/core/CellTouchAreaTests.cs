@@ -8,7 +8,8 @@ public class CellTouchAreaTests
     [Fact]
     public void A_point_on_the_seam_between_two_free_cells_finds_one_of_them()
     {
-        using var host = TestGame.Create();
+        // With the screens in the scene no game starts by itself: start one from home.
+        using var host = ScreenGame.Playing();
         var board = GamePlay.Instance;
         var a = board.GetBlock(3, 3)!.transform.position;
         var right = board.GetBlock(3, 4)!.transform.position;

@@ -197,7 +197,7 @@ public class LevelScreenTests
         Assert.True(Shown(Ui.guideScreen));
         var guide = Ui.guideScreen!.GetComponent<GuideScreen>()!;
         Assert.Equal("Ice", guide.guideSprite!.sprite!.name);
-        Assert.Equal("Ice covers a block. Clear a line through the ice to crack it, then clear the block under it.", guide.guideMessage!.text);
+        Assert.Equal("Clear lines through the ice to break it.", guide.guideMessage!.text);
         var ice = GamePlay.Instance.AllBlocks().Where(b => b.spriteType == SpriteType.Ice).ToList();
         Assert.Equal(6, guide.blockObjectList.Count);
         Assert.All(ice, b => Assert.Equal(UILayers.Popups + GuideScreen.RaisedOrder, b.gameObject.sortingOrder));

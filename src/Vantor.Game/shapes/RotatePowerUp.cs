@@ -66,10 +66,14 @@ public sealed class RotatePowerUp : CountablePowerUp
         Panel?.SetAllButtonsActive();
     }
 
-    /// <summary>Markers hidden and idle again; the rotation switch is left as it is (a restart reads the level's own).</summary>
+    /// <summary>
+    /// Markers hidden and idle again. A restart while armed also turns rotating off again: the
+    /// switch lives on the level's own settings, which the next game of that level reads.
+    /// </summary>
     public void ResetRotatePowerUp()
     {
         foreach (var marker in rotationItems) marker.SetActive(false);
+        if (m_isActive) SetAllowRotation(false);
         Initialize();
     }
 

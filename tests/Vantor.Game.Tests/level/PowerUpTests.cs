@@ -216,3 +216,22 @@ public class PowerUpTests
         Assert.True(g.hand.allShapeContainers[1].gameObject.activeSelf);
     }
 }
+
+public class RotateResetTests
+{
+    [Fact]
+    public void ARestartWhileRotateIsArmedTurnsRotatingOffForTheNextGame()
+    {
+        using var g = new LevelGame();
+        g.StartLevel(4);
+        g.Settle();
+        g.SetStock(StoredKeys.currentRotatePowerUp, 1);
+        var rotate = g.powerUps.rotatePowerUp!;
+        g.Tap(rotate);
+        Assert.True(g.flow.currentModeSettings.allowRotation);
+        g.StartLevel(4);
+        Assert.False(rotate.IsActive);
+        Assert.False(g.flow.currentModeSettings.allowRotation);
+        Assert.Equal(1, rotate.Stock);
+    }
+}

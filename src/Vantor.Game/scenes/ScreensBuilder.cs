@@ -41,6 +41,7 @@ public static class ScreensBuilder
         ui.commonMessageScreen = MessageBuilder.Build(t);
         world.Store.SetInt(StoredKeys.ConsentRequired, 1);
         OverlaysBuilder.Build(t, ui);
+        LoadingHolderBuilder.Build();
         FitPlayScreen(ui);
         return ui;
     }

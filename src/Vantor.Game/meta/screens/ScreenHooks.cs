@@ -32,6 +32,8 @@ public interface IScreenHooks
     void SetPowerUpContext(string powerUp);
     /// <summary>Moves the boxing-glove and bomb layers in front of the screens, or back.</summary>
     void SetGloveAndBombLayersForward(bool forward);
+    /// <summary>The terms-and-conditions link of the advert data, when there is one.</summary>
+    string? TermsAndConditionsURL { get; }
 }
 
 public sealed class NoScreenHooks : IScreenHooks
@@ -57,6 +59,7 @@ public sealed class NoScreenHooks : IScreenHooks
     public void FillGoalScreen(int level) => Say("Goal screen");
     public void SetPowerUpContext(string powerUp) => Say("Power-up hint");
     public void SetGloveAndBombLayersForward(bool forward) { }
+    public string? TermsAndConditionsURL => null;
 }
 
 public static class ScreenHooks

@@ -57,7 +57,7 @@ public sealed class DesktopShortcuts : Component, IApplicationLifecycle
 /// </summary>
 public static class WindowPlacement
 {
-    public const string WidthKey = "windowWidth", HeightKey = "windowHeight", XKey = "windowX", YKey = "windowY";
+    public const string WidthKey = StoredKeys.windowWidth, HeightKey = StoredKeys.windowHeight, XKey = StoredKeys.windowX, YKey = StoredKeys.windowY;
     public const int MinWidth = 270, MinHeight = 480;
 
     public readonly record struct Placement(int X, int Y, int Width, int Height);

@@ -25,13 +25,21 @@ public interface IAudioService
     float MusicVolume { get; set; }
     float EffectsVolume { get; set; }
     bool MusicPlaying { get; }
+    /// <summary>Plays a quiet one-shot (count-up chords) that <see cref="StopEffects"/> leaves alone.</summary>
+    void PlayQuietOneShot(string clip, float volume = 1f) => PlayOneShot(clip, volume);
+    /// <summary>Stops every one-shot still sounding from <see cref="PlayOneShot"/> (not music, not quiet ones).</summary>
+    void StopEffects() { }
 }
 
 public sealed class SilentAudio : IAudioService
 {
     public readonly List<string> played = new();
+    public readonly List<string> playedQuiet = new();
+    public int effectsStops;
     public string? music;
     public void PlayOneShot(string clip, float volume = 1f) => played.Add(clip);
+    public void PlayQuietOneShot(string clip, float volume = 1f) => playedQuiet.Add(clip);
+    public void StopEffects() => effectsStops++;
     public void PlayMusic(string clip, bool loop = true) => music = clip;
     public void StopMusic() => music = null;
     public float MusicVolume { get; set; } = 1f;

@@ -24,6 +24,8 @@ public static class GameScene
         var root = new GameObject("GameScene");
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
+        MetaScene.AddServices(root);
+        BoardSection.Build(root.transform);
     }
 }
 

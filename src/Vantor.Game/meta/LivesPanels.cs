@@ -1,0 +1,88 @@
+using System.Globalization;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>Shared by the two refill panels: five lives for a fixed 50 coins.</summary>
+public abstract class LivesRefillPanel : Component
+{
+    public const int FiveLivesCoinCost = 50;
+    public const int FiveLivesAmount = 5;
+
+    public Text? txtRemainingLives, txtLifeCost;
+
+    protected override void OnEnable()
+    {
+        var lives = HealthController.InstanceOrNull;
+        if (txtRemainingLives != null) txtRemainingLives.text = (lives?.currentEnergy ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (txtLifeCost != null) txtLifeCost.text = ProfileManager.CurrentAppSettings.lifeCost.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Pays 50 coins for five lives; false (nothing changed) when the balance is short.</summary>
+    protected static bool TryBuyFiveLives()
+    {
+        var wallet = CurrencyManager.InstanceOrNull;
+        var lives = HealthController.InstanceOrNull;
+        if (wallet == null || lives == null || wallet.GetCurrentCoinsBalance() < FiveLivesCoinCost) return false;
+        if (!wallet.DeductCoins(FiveLivesCoinCost)) return false;
+        lives.AddEnergy(FiveLivesAmount);
+        return true;
+    }
+
+    protected void Close() => MetaHooks.Screens.HidePanel(gameObject);
+}
+
+/// <summary>The lives panel ("MoreLivesScreen"): a life for an advert, five for coins.</summary>
+public sealed class HealthPanelController : LivesRefillPanel
+{
+    public const string PanelName = "MoreLivesScreen";
+
+    public void OnEarnOneLifeBywatchingAdButtonPressed()
+    {
+        if (!ButtonPress.Accept()) return;
+        MetaHooks.Adverts.ShowRewardedAd(() =>
+        {
+            var lives = HealthController.InstanceOrNull;
+            lives?.AddEnergy(ProfileManager.CurrentAppSettings.watchAdsRewardLife);
+        }, null);
+        // The player never waits for the advert.
+        Close();
+    }
+
+    public void OnEarnFiveLifeBySpendCoinsButtonPressed()
+    {
+        if (!ButtonPress.Accept()) return;
+        if (TryBuyFiveLives()) { Close(); return; }
+        var screens = MetaHooks.Screens;
+        if (screens.IsShopOpen) Close();
+        else screens.OpenShopScreen();
+    }
+
+    public void OnQuitButtonClick()
+    {
+        if (!ButtonPress.Accept()) return;
+        Close();
+    }
+}
+
+/// <summary>The home screen's lives panel: five lives for coins, and the home lives label follows.</summary>
+public sealed class MorelivesPanel : LivesRefillPanel
+{
+    /// <summary>The home screen's lives label, rewritten after a refill.</summary>
+    public Text? txtHomeLives;
+
+    public void OnEarnFiveLifeBySpendCoinsButtonPressed()
+    {
+        if (!ButtonPress.Accept()) return;
+        if (!TryBuyFiveLives()) return;
+        var lives = HealthController.InstanceOrNull;
+        if (txtHomeLives != null && lives != null) txtHomeLives.text = lives.currentEnergy.ToString(CultureInfo.InvariantCulture);
+        Close();
+    }
+
+    public void OnCloseButtonClick()
+    {
+        if (!ButtonPress.Accept()) return;
+        Close();
+    }
+}

@@ -1,0 +1,163 @@
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>How a stored value is kept: the store's three kinds.</summary>
+public enum StoredKeyKind { Int, Float, Text }
+
+/// <summary>
+/// One row of the key table: the key (or the prefix of a family of keys), its kind, what a
+/// read gives while the key does not exist, and what it holds.
+/// </summary>
+public sealed record StoredKey(string key, StoredKeyKind kind, string absent, string meaning, bool isPrefix = false)
+{
+    /// <summary>The store kind this key must be written with.</summary>
+    public KeyValueStore.Kind storeKind => kind switch
+    {
+        StoredKeyKind.Int => KeyValueStore.Kind.Int,
+        StoredKeyKind.Float => KeyValueStore.Kind.Float,
+        _ => KeyValueStore.Kind.Text,
+    };
+
+    public bool Matches(string storedKey) => isPrefix ? storedKey.StartsWith(key, StringComparison.Ordinal) : storedKey == key;
+}
+
+/// <summary>
+/// Every key the game keeps in the store. Booleans are integers 0 and 1, except the four
+/// profile switches, which store 0 for on and 1 for off so a fresh install starts with all on.
+/// Date-times are written in the invariant round-trip form (<see cref="StoredDateTime"/>);
+/// serial dates are the decimal text of the date's 64-bit binary form.
+/// </summary>
+public static class StoredKeys
+{
+    // Lives
+    public const string currentEnergy = "currentEnergy";
+    public const string nextEnergyTime = "nextEnergyTime";
+    public const string lastEnergyTime = "lastEnergyTime";
+    // Wallet
+    public const string currentBalance = "currentBalance";
+    public const string currentHealth = "currentHealth";
+    public const string currentRotatePowerUp = "currentRotatePowerUp";
+    public const string currentSingleBlockPowerUp = "currentSingleBlockPowerUp";
+    public const string currentBombPowerUp = "currentBombPowerUp";
+    // Profile switches (0 = on, 1 = off) and ad removal
+    public const string isSoundEnabled = "isSoundEnabled";
+    public const string isMusicEnabled = "isMusicEnabled";
+    public const string isVibrationEnabled = "isVibrationEnabled";
+    public const string isNotificationEnabled = "isNotificationEnabled";
+    public const string isUserAdFree = "isUserAdFree";
+    // Volumes
+    public const string sound_Val = "sound_Val";
+    public const string music_Val = "music_Val";
+    // Scores and games
+    public const string bestScorePrefix = "bestScore_";
+    public const string bestTotalScorePrefix = "bestTotalScore_";
+    public const string rescueScreenScore = "rescueScreenScore";
+    public const string gameProgressPrefix = "gameProgress_";
+    public const string gameModePlayedCountPrefix = "gameModePlayedCount_";
+    public const string freqToWinLevelPrefix = "freqToWinLevel";
+    public const string CurrentLevel = "CurrentLevel";
+    // Screen flow
+    public const string tutorialShown = "tutorialShown";
+    public const string instructionShow = "instructionShow";
+    public const string firstLevelShown = "firstLevelShown";
+    public const string firstFailClassicMode = "firstFailClassicMode";
+    public const string timeTip = "timeTip";
+    public const string bombTip = "bombTip";
+    public const string AppRated = "AppRated";
+    public const string gameOverId = "gameOverId";
+    public const string ConsentRequired = "ConsentRequired";
+    public const string AttemptsToPlayLevelWithoutAds = "AttemptsToPlayLevelWithoutAds";
+    // Sessions
+    public const string firstOpenDate = "firstOpenDate";
+    public const string lastPauseTime = "lastPauseTime";
+    public const string lastAccessedDate = "lastAccessedDate";
+    public const string currentSessionCount = "currentSessionCount";
+    public const string currentSessionOfDayPrefix = "currentSessionOfDay_";
+    public const string FirstGameLauch = "FirstGameLauch";
+    // Daily rewards
+    public const string lastRewardCollectionDate = "lastRewardCollectionDate";
+    public const string lastRewardDay = "lastRewardDay";
+    public const string currntTime = "currntTime";
+    public const string collectPrefix = "collect";
+    public const string time = "time";
+    // Themes and language
+    public const string ThemeUnlockStatusPrefix = "ThemeUnlockStatus_";
+    public const string currentThemeName = "currentThemeName";
+    public const string currentLang = "currentLang";
+
+    public static string bestScore(GameMode mode) => bestScorePrefix + mode;
+    public static string bestTotalScore(GameMode mode) => bestTotalScorePrefix + mode;
+    public static string gameProgress(GameMode mode) => gameProgressPrefix + mode;
+    public static string gameModePlayedCount(GameMode mode) => gameModePlayedCountPrefix + mode;
+    public static string freqToWinLevel(int levelNumber) => freqToWinLevelPrefix + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string currentSessionOfDay(int year, int dayOfYear)
+        => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{currentSessionOfDayPrefix}{year}_{dayOfYear}");
+    public static string collect(int dayIndex) => collectPrefix + dayIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string ThemeUnlockStatus(string themeOrProductName) => ThemeUnlockStatusPrefix + themeOrProductName;
+
+    /// <summary>The whole table, in the order of its sections.</summary>
+    public static readonly IReadOnlyList<StoredKey> Table = new StoredKey[]
+    {
+        new(currentEnergy, StoredKeyKind.Int, "set to the maximum at first start", "lives"),
+        new(nextEnergyTime, StoredKeyKind.Text, "now", "next life due (date-time)"),
+        new(lastEnergyTime, StoredKeyKind.Text, "now", "last regeneration grant (date-time)"),
+        new(currentBalance, StoredKeyKind.Int, "defaultCoinAmount", "coins"),
+        new(currentHealth, StoredKeyKind.Int, "0", "pack counter of lives"),
+        new(currentRotatePowerUp, StoredKeyKind.Int, "0", "rotate power-ups"),
+        new(currentSingleBlockPowerUp, StoredKeyKind.Int, "0", "single-block power-ups"),
+        new(currentBombPowerUp, StoredKeyKind.Int, "0", "bomb power-ups"),
+        new(isSoundEnabled, StoredKeyKind.Int, "0 (on)", "sound switch, 0 = on, 1 = off"),
+        new(isMusicEnabled, StoredKeyKind.Int, "0 (on)", "music switch, 0 = on, 1 = off"),
+        new(isVibrationEnabled, StoredKeyKind.Int, "0 (on)", "vibration switch, 0 = on, 1 = off"),
+        new(isNotificationEnabled, StoredKeyKind.Int, "0 (on)", "notification switch, 0 = on, 1 = off"),
+        new(isUserAdFree, StoredKeyKind.Int, "0", "1 after ad removal was bought"),
+        new(sound_Val, StoredKeyKind.Float, "1", "sound volume"),
+        new(music_Val, StoredKeyKind.Float, "1", "music volume"),
+        new(bestScorePrefix, StoredKeyKind.Int, "0", "best score of the mode", isPrefix: true),
+        new(bestTotalScorePrefix, StoredKeyKind.Int, "0", "total score of the mode", isPrefix: true),
+        new(rescueScreenScore, StoredKeyKind.Int, "0", "score shown on the rescue and game-over panels"),
+        new(gameProgressPrefix, StoredKeyKind.Text, "absent = no saved game", "saved game of the mode", isPrefix: true),
+        new(gameModePlayedCountPrefix, StoredKeyKind.Int, "0", "games started per mode", isPrefix: true),
+        new(freqToWinLevelPrefix, StoredKeyKind.Int, "0", "attempts on a level until won", isPrefix: true),
+        new(CurrentLevel, StoredKeyKind.Int, "0", "newest unlocked level"),
+        new(tutorialShown, StoredKeyKind.Int, "absent = tutorial due", "1 once the tutorial ended or is disabled"),
+        new(instructionShow, StoredKeyKind.Int, "0", "1 once the instruction panel was closed"),
+        new(firstLevelShown, StoredKeyKind.Int, "0", "1 once level 1 was offered or CurrentLevel > 1"),
+        new(firstFailClassicMode, StoredKeyKind.Int, "absent = never failed", "1 after the first failure"),
+        new(timeTip, StoredKeyKind.Int, "absent", "1 once the Timed-mode tips were shown"),
+        new(bombTip, StoredKeyKind.Int, "absent", "1 once the bomb tip was shown"),
+        new(AppRated, StoredKeyKind.Int, "absent", "1 after the player went to the store review"),
+        new(gameOverId, StoredKeyKind.Int, "0", "game-over counter for the review prompt"),
+        new(ConsentRequired, StoredKeyKind.Int, "absent", "set to 1 when the consent panel is created"),
+        new(AttemptsToPlayLevelWithoutAds, StoredKeyKind.Int, "0", "decremented at each Level start, 20 after a purchase"),
+        new(firstOpenDate, StoredKeyKind.Text, "written at first start", "first launch time (serial date)"),
+        new(lastPauseTime, StoredKeyKind.Text, "absent", "time the app went to background (serial date)"),
+        new(lastAccessedDate, StoredKeyKind.Text, "now", "last pause or quit time (serial date)"),
+        new(currentSessionCount, StoredKeyKind.Int, "0", "launch counter"),
+        new(currentSessionOfDayPrefix, StoredKeyKind.Int, "0", "launches on that day (+ year _ day of year)", isPrefix: true),
+        new(FirstGameLauch, StoredKeyKind.Int, "absent", "1 once the first-launch event was sent"),
+        new(lastRewardCollectionDate, StoredKeyKind.Text, "now", "last daily reward collection (serial date)"),
+        new(lastRewardDay, StoredKeyKind.Int, "0", "day of the last daily reward"),
+        new(currntTime, StoredKeyKind.Text, "written at first start", "start of the first-days calendar (date-time)"),
+        new(collectPrefix, StoredKeyKind.Text, "empty", "\"true\" once that day's reward was collected (+ day index)", isPrefix: true),
+        new(time, StoredKeyKind.Text, "", "reset time of the first-days calendar (date-time)"),
+        new(ThemeUnlockStatusPrefix, StoredKeyKind.Int, "absent", "1 when the theme is unlocked", isPrefix: true),
+        new(currentThemeName, StoredKeyKind.Text, "empty", "selected theme"),
+        new(currentLang, StoredKeyKind.Text, "absent = detect", "selected language code"),
+    };
+
+    /// <summary>The table row for a stored key, prefixed families included; null for a key the game does not own.</summary>
+    public static StoredKey? Describe(string storedKey)
+    {
+        StoredKey? best = null;
+        foreach (var k in Table)
+        {
+            if (!k.Matches(storedKey)) continue;
+            if (!k.isPrefix) return k;
+            // The longest matching prefix names the family.
+            if (best == null || k.key.Length > best.key.Length) best = k;
+        }
+        return best;
+    }
+}

@@ -133,10 +133,21 @@ public partial class MilkShop : Component
 
     public void MarkOccupiedBlocksUnAvail(Block rootBlock) => OnMarkOccupiedBlocksUnAvail(rootBlock);
 
-    public void CollectMilkBottle() => OnCollectMilkBottle();
+    /// <summary>The shop gives one bottle: the first one left goes; what the bottle does for the goals follows.</summary>
+    public void CollectMilkBottle()
+    {
+        GameObject? bottle = null;
+        if (bottles.Count > 0)
+        {
+            bottle = bottles[0];
+            bottles.RemoveAt(0);
+        }
+        OnCollectMilkBottle(bottle);
+    }
 
     partial void OnMarkOccupiedBlocksUnAvail(Block rootBlock);
-    partial void OnCollectMilkBottle();
+    /// <summary>After a bottle left the list (null when none was left): report it, free the shop when empty.</summary>
+    partial void OnCollectMilkBottle(GameObject? bottle);
 }
 
 /// <summary>Carries a cell's content along a conveyor belt.</summary>

@@ -20,14 +20,14 @@ public sealed class ServiceRegistry
 public interface IAudioService
 {
     void PlayOneShot(string clip, float volume = 1f);
+    /// <summary>A quiet one-shot (count-up chords) on its own source, which <see cref="StopEffects"/> leaves alone.</summary>
+    void PlayQuietOneShot(string clip, float volume = 1f) => PlayOneShot(clip, volume);
     void PlayMusic(string clip, bool loop = true);
     void StopMusic();
     float MusicVolume { get; set; }
     float EffectsVolume { get; set; }
     bool MusicPlaying { get; }
-    /// <summary>Plays a quiet one-shot (count-up chords) that <see cref="StopEffects"/> leaves alone.</summary>
-    void PlayQuietOneShot(string clip, float volume = 1f) => PlayOneShot(clip, volume);
-    /// <summary>Stops every one-shot still sounding from <see cref="PlayOneShot"/> (not music, not quiet ones).</summary>
+    /// <summary>Stops every effect that is still sounding (the music goes on).</summary>
     void StopEffects() { }
 }
 

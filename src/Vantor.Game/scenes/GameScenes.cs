@@ -25,7 +25,9 @@ public static class GameScene
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
         MetaScene.AddServices(root);
-        BoardSection.Build(root.transform);
+        PlayScreen.Build(world, root.transform);
+        PlainGameScreens.Build(root.transform);
+        root.AddComponent<GameStarter>();
     }
 }
 

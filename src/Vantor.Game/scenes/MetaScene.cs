@@ -55,7 +55,7 @@ public static class MetaScene
         var (panel, box) = MetaUi.Dialog(HealthPanelController.PanelName, parent, new Vector2(4.8f, 4.6f), "txtMoreLives", "More Lives");
         var c = panel.AddComponent<HealthPanelController>();
         AddLivesCounter(box, c, new Vector2(0, 0.9f));
-        MetaUi.Button("btnEarnOneLifeBywatchingAd", box, new Vector2(0, -0.35f), new Vector2(3.8f, 0.8f), "txtWatchAdForLife", "Watch a video for a free life", c.OnEarnOneLifeBywatchingAdButtonPressed, "ButtonSecondary");
+        MetaUi.Button("btnEarnOneLifeBywatchingAd", box, new Vector2(0, -0.5f), new Vector2(3.8f, 0.8f), "txtWatchAdForLife", "Watch a video for a free life", c.OnEarnOneLifeBywatchingAdButtonPressed, "ButtonBlue", "ButtonSecondary");
         AddFiveLivesButton(box, c, new Vector2(0, -1.4f), c.OnEarnFiveLifeBySpendCoinsButtonPressed);
         MetaUi.CloseButton(box, c.OnQuitButtonClick);
         panel.SetActive(false);
@@ -84,7 +84,7 @@ public static class MetaScene
 
     static void AddFiveLivesButton(Transform box, LivesRefillPanel c, Vector2 at, Action onClick)
     {
-        var b = MetaUi.Button("btnEarnFiveLifeBySpendCoins", box, at, new Vector2(3.8f, 0.8f), "txtGetFiveLives", "+5 Lives", onClick, "ButtonPrimary");
+        var b = MetaUi.Button("btnEarnFiveLifeBySpendCoins", box, at, new Vector2(3.8f, 0.8f), "txtGetFiveLives", "+5 Lives", onClick, "ButtonGreen", "ButtonPrimary");
         var label = b.transform.Find("txtLabel")!;
         label.localPosition = new Vector2(-0.6f, 0);
         label.size = new Vector2(2.2f, 0.5f);
@@ -105,12 +105,12 @@ public static class MetaScene
         var template = GameObject.CreateTemplate("LanguageButton");
         template.transform.size = new Vector2(3.8f, 0.75f);
         var bg = template.AddComponent<Image>();
-        bg.sprite = MetaUi.Sprite("ButtonSecondary");
-        bg.color = MetaUi.Colour("ButtonSecondary", new Color(0.22f, 0.26f, 0.36f));
+        bg.sprite = MetaUi.Sprite("ButtonGray");
+        bg.color = bg.sprite != null ? Color.white : MetaUi.Colour("ButtonSecondary", new Color(0.22f, 0.26f, 0.36f));
         template.AddComponent<Button>();
         var row = template.AddComponent<LanguageButton>();
         row.txtLangaugeName = MetaUi.Label("txtLangaugeName", template.transform, new Vector2(-0.3f, 0), new Vector2(2.8f, 0.5f), 0.3f, "");
-        row.imgCheckMark = MetaUi.Image("imgCheckMark", template.transform, new Vector2(1.5f, 0), new Vector2(0.4f, 0.4f), "CheckMark", new Color(0.4f, 0.9f, 0.5f));
+        row.imgCheckMark = MetaUi.Image("imgCheckMark", template.transform, new Vector2(1.5f, 0), new Vector2(0.4f, 0.4f), "Tick", new Color(0.4f, 0.9f, 0.5f));
         c.languageButtonTemplate = row;
 
         MetaUi.CloseButton(box, c.OnCloseButtonPressed);
@@ -173,16 +173,15 @@ internal static class MetaUi
     {
         var panel = new GameObject(name, parent);
         panel.transform.size = new Vector2(Canvas.WorldWidth, Canvas.WorldHeight);
-        var dim = panel.AddComponent<Image>();
-        dim.sprite = Sprite("Overlay");
+        var dim = panel.AddComponent<Engine.Image>();
         dim.color = Colour("Overlay", new Color(0, 0, 0, 0.7f));
         panel.AddComponent<HitArea>();
 
         var box = new GameObject("PopUpBG", panel.transform);
         box.transform.size = boxSize;
-        var bg = box.AddComponent<Image>();
-        bg.sprite = Sprite("PopUpBG");
-        bg.color = Colour("PopUpBG", new Color(0.13f, 0.15f, 0.22f));
+        var bg = box.AddComponent<Engine.Image>();
+        bg.sprite = Sprite("PopUpBg");
+        bg.color = bg.sprite != null ? Color.white : Colour("PopUpBG", new Color(0.13f, 0.15f, 0.22f));
         box.AddComponent<HitArea>();
 
         var header = Image("PopUpHeader", box.transform, new Vector2(0, boxSize.Y / 2 - 0.45f), new Vector2(boxSize.X - 0.3f, 0.75f), "PopUpHeader", new Color(0.2f, 0.24f, 0.34f));
@@ -215,14 +214,14 @@ internal static class MetaUi
         return t;
     }
 
-    public static Button Button(string name, Transform parent, Vector2 at, Vector2 size, string key, string text, Action onClick, string styleTag)
+    public static Button Button(string name, Transform parent, Vector2 at, Vector2 size, string key, string text, Action onClick, string spriteTag, string colourTag)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = at;
         go.transform.size = size;
         var img = go.AddComponent<Engine.Image>();
-        img.sprite = Sprite(styleTag);
-        img.color = img.sprite != null ? Color.white : Colour(styleTag, new Color(0.25f, 0.55f, 0.95f));
+        img.sprite = Sprite(spriteTag);
+        img.color = img.sprite != null ? Color.white : Colour(colourTag, new Color(0.25f, 0.55f, 0.95f));
         var b = go.AddComponent<Engine.Button>();
         b.onClick.AddListener(onClick);
         Label("txtLabel", go.transform, Vector2.Zero, size - new Vector2(0.3f, 0.25f), 0.28f, text, key, "TextOnButton");
@@ -236,7 +235,7 @@ internal static class MetaUi
         go.transform.localPosition = new Vector2(half.X - 0.4f, half.Y - 0.45f);
         go.transform.size = new Vector2(0.6f, 0.6f);
         var img = go.AddComponent<Engine.Image>();
-        img.sprite = Sprite("CloseButton");
+        img.sprite = Sprite("Close");
         img.color = img.sprite != null ? Color.white : Colour("ButtonDanger", new Color(0.85f, 0.3f, 0.3f));
         var b = go.AddComponent<Engine.Button>();
         b.onClick.AddListener(onClick);

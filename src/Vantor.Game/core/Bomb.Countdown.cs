@@ -57,8 +57,7 @@ public partial class Bomb
         if (remainingCounter > 0) yield break;
         m_hasBlasted = true;
         ShowBlast();
-        if (GamePlay.InstanceOrNull is not { } board || board.ClaimBombBlast())
-            ProgressLinks.TryRescueGame(GameOverReason.BOMB_BLAST);
+        ProgressLinks.TryRescueGame(GameOverReason.BOMB_BLAST);
     }
 
     /// <summary>The cell whose block picture holds this bomb.</summary>

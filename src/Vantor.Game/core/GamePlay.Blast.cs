@@ -2,8 +2,6 @@ namespace Vantor;
 
 public partial class GamePlay
 {
-    int m_bombBlastFrame = -1;
-
     /// <summary>A line of the board is still being cleared cell by cell.</summary>
     public bool isClearingLines
     {
@@ -25,17 +23,5 @@ public partial class GamePlay
                     if (cell.hasTimeBomb && cell.thisTimeBomb is { destroyed: false, countPending: true }) return true;
             return false;
         }
-    }
-
-    /// <summary>
-    /// A bomb reached zero: true for the first one of this frame. Bombs that run out on the same
-    /// move end the game once, not once each.
-    /// </summary>
-    internal bool ClaimBombBlast()
-    {
-        int frame = world.Time.frameCount;
-        if (m_bombBlastFrame == frame) return false;
-        m_bombBlastFrame = frame;
-        return true;
     }
 }

@@ -23,6 +23,11 @@ public sealed class GameProgressTracker : Singleton<GameProgressTracker>, IGameP
 
     bool m_saveRequested;
     float m_saveRequestedAt;
+    // Placement saves scheduled and not yet run, and the game as it stood once the last move had
+    // played out: written when the next piece comes before that move's own save.
+    int m_placementSavesPending;
+    bool m_wantSettledState;
+    ProgressData? m_settledState;
 
     protected override void OnSingletonAwake() => world.Services.Set<IGameProgress>(this);
 
@@ -53,9 +58,10 @@ public sealed class GameProgressTracker : Singleton<GameProgressTracker>, IGameP
     void GamePlayUI_OnGameStartedEvent(GameMode mode)
     {
         currentProgressData = new ProgressData();
-        m_saveRequested = false;
+        ForgetPendingSaves();
         CancelInvoke(SaveAfterPlacementCall);
         CancelInvoke(SaveAfterRescueCall);
+        m_placementSavesPending = 0;
         if (IsSavedMode(ProgressLinks.CurrentMode) && ProgressLinks.ResumedFrom != null)
             ProgressLinks.SettleResumedHand(this, ResumedDecisionDelaySeconds);
     }
@@ -63,7 +69,18 @@ public sealed class GameProgressTracker : Singleton<GameProgressTracker>, IGameP
     void GamePlayUI_OnShapePlacedEvent()
     {
         if (!CanSaveCurrentGame()) return;
-        Invoke(SaveAfterPlacementCall, SaveAfterPlacementSeconds, SaveWhenSettled);
+        // The previous move's save has not come yet: write that move now, so a game cut off
+        // here is at most this one move behind, however quickly the pieces come.
+        if (m_placementSavesPending > 0 && m_settledState != null && currentProgressData != null && ProgressLinks.IsGameRunning)
+            Write(m_settledState);
+        m_settledState = null;
+        m_wantSettledState = true;
+        m_placementSavesPending++;
+        Invoke(SaveAfterPlacementCall, SaveAfterPlacementSeconds, () =>
+        {
+            m_placementSavesPending = Math.Max(0, m_placementSavesPending - 1);
+            SaveWhenSettled();
+        });
     }
 
     void GamePlayUI_OnGameOverEvent(GameMode mode) => ClearProgressData();
@@ -106,17 +123,30 @@ public sealed class GameProgressTracker : Singleton<GameProgressTracker>, IGameP
         if (record == null || !CanSaveCurrentGame()) return;
         // A board that has been torn down (the player went home) must not overwrite the last save.
         if (!ProgressLinks.IsGameRunning) return;
-        var mode = ProgressLinks.CurrentMode;
+        Fill(record);
+        Write(record);
+    }
 
+    /// <summary>The running game into a record. Bombs are kept in Blast mode only; elsewhere the record keeps what it held.</summary>
+    static void Fill(ProgressData record)
+    {
         record.gridData = ProgressLinks.GetGridData();
         record.currentShapesInfo = Array.ConvertAll(ProgressLinks.GetCurrentShapesInfo(), s => s ?? new ShapeInfo());
-        if (mode == GameMode.Blast) record.allBombInfo = ProgressLinks.GetAllBombInfo();
+        if (ProgressLinks.CurrentMode == GameMode.Blast) record.allBombInfo = ProgressLinks.GetAllBombInfo();
         record.score = ProgressLinks.Score;
         record.totalLinesCompleted = ProgressLinks.TotalLinesCompleted;
         record.rescueDone = ProgressLinks.RescueDone;
         record.remainingTimer = ProgressLinks.GetRemainingTimer();
         record.totalShapesPlaced = ProgressLinks.GetTotalShapesPlaced();
-        world.Store.SetString(KeyOf(mode), ProgressDataJson.Serialize(record));
+    }
+
+    void Write(ProgressData record) => world.Store.SetString(KeyOf(ProgressLinks.CurrentMode), ProgressDataJson.Serialize(record));
+
+    void ForgetPendingSaves()
+    {
+        m_saveRequested = false;
+        m_wantSettledState = false;
+        m_settledState = null;
     }
 
     /// <summary>
@@ -137,6 +167,13 @@ public sealed class GameProgressTracker : Singleton<GameProgressTracker>, IGameP
 
     protected override void LateUpdate()
     {
+        if (m_wantSettledState && currentProgressData != null && ProgressLinks.IsGameRunning && ProgressLinks.IsBoardSettled())
+        {
+            var settled = new ProgressData { allBombInfo = currentProgressData.allBombInfo };
+            Fill(settled);
+            m_settledState = settled;
+            m_wantSettledState = false;
+        }
         if (!m_saveRequested) return;
         if (!ProgressLinks.IsBoardSettled() && Time.time - m_saveRequestedAt < MaxSettleWaitSeconds) return;
         m_saveRequested = false;
@@ -155,7 +192,7 @@ public sealed class GameProgressTracker : Singleton<GameProgressTracker>, IGameP
     public void ClearProgressData()
     {
         currentProgressData = null;
-        m_saveRequested = false;
+        ForgetPendingSaves();
         DeleteProgress(ProgressLinks.CurrentMode);
     }
 

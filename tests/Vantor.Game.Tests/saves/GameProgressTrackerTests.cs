@@ -29,6 +29,22 @@ public class GameProgressTrackerTests
     }
 
     [Fact]
+    public void A_piece_that_comes_before_the_last_ones_save_has_that_move_written_at_once()
+    {
+        using var host = Saves.Start(GameMode.Classic);
+        Saves.PlaceSingle(host, 0, 0);
+        host.RunFor(0.2f);
+        Assert.Null(Saves.Stored(host, GameMode.Classic));
+        // The second piece lands well inside the first one's second: the first move is written with it.
+        Saves.PlaceSingle(host, 0, 1);
+        var first = Saves.Stored(host, GameMode.Classic)!;
+        Assert.Equal(1, first.totalShapesPlaced);
+        Assert.StartsWith("False-b1,True-", first.gridData[0]);
+        host.RunFor(1.1f);
+        Assert.Equal(2, Saves.Stored(host, GameMode.Classic)!.totalShapesPlaced);
+    }
+
+    [Fact]
     public void A_classic_game_left_after_twelve_pieces_comes_back_as_it_was()
     {
         using var host = Saves.Start(GameMode.Classic);

@@ -60,6 +60,11 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
     float m_fillAmount = 1f;
     public bool preserveAspect;
+    /// <summary>
+    /// Corner rounding, in local units, of an image drawn without a sprite (a plain panel);
+    /// 0 draws square corners, a negative value a small rounding that suits the size.
+    /// </summary>
+    public float cornerRadius = -1f;
 
     public float fillAmount { get => m_fillAmount; set => m_fillAmount = Math.Clamp(value, 0f, 1f); }
 }

@@ -12,8 +12,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
 {
     /// <summary>The play screen's panel name, which the screen flow compares.</summary>
     public const string PanelName = "GamePlay";
-    public const string CurrentLevelKey = "CurrentLevel";
-    public const string AttemptsToPlayLevelWithoutAdsKey = "AttemptsToPlayLevelWithoutAds";
+    public const string CurrentLevelKey = StoredKeys.CurrentLevel;
+    public const string AttemptsToPlayLevelWithoutAdsKey = StoredKeys.AttemptsToPlayLevelWithoutAds;
     const int LastUnlockableLevel = 300;
     const float RescueDecisionDelay = 1f;
     const int PauseRefusedAtOrBelowSeconds = 4;

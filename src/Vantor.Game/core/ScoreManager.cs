@@ -10,7 +10,7 @@ namespace Vantor;
 /// </summary>
 public sealed class ScoreManager : Component, IScoreKeeper
 {
-    public const string RescueScreenScoreKey = "rescueScreenScore";
+    public const string RescueScreenScoreKey = StoredKeys.rescueScreenScore;
     const float PopScale = 1.2f, PopSeconds = 0.2f;
     const int CountSteps = 10;
 

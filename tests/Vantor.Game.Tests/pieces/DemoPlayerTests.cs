@@ -87,6 +87,19 @@ public class DemoPlayerTests
         Assert.Equal(5, Play.Board.NumberOfMoves);
     }
 
+    [Theory]
+    [InlineData(GameMode.Timed)]
+    [InlineData(GameMode.Blast)]
+    [InlineData(GameMode.Advance)]
+    public void The_bot_plays_every_demo_mode(GameMode mode)
+    {
+        using var host = TestGame.Create(o => o.ConfigureServices = s => s.Set(new DemoSettings { mode = mode, fast = true, moves = 25 }));
+        Assert.Equal(mode, Play.Flow.currentGameMode);
+        Assert.True(host.RunUntil(() => Bot(host).stopped || Bot(host).gamesFinished > 0, 300f));
+        Assert.Equal(Bot(host).movesMade, Bot(host).attempts);
+        if (mode == GameMode.Advance) Assert.Equal(9, Play.Board.allRows.Count);
+    }
+
     [Fact]
     public void After_a_game_the_bot_declines_the_rescue_and_plays_again()
     {

@@ -278,7 +278,8 @@ public class HandTests
         var info = Play.Hand.GetCurrentShapesInfo();
         Assert.Equal("L_4_Block", info[0]!.shapeName);
         Assert.Equal(270f, info[0]!.shapeRotation);
-        Assert.Null(info[1]);
+        // The saved form of an empty container: no name, no turn.
+        Assert.Equal(("", 0f, false), (info[1].shapeName, info[1].shapeRotation, info[1].isAdvanceShape));
     }
 
     [Fact]

@@ -78,6 +78,16 @@ public class KillTests
     [InlineData(GameMode.Advance)]
     public void A_demo_game_killed_outright_resumes_from_its_last_save_at_most_one_move_behind(GameMode mode)
     {
+        // A kill that lands between two games (the last one's save deleted, the next one's not
+        // yet written) leaves nothing to resume; such a run is repeated.
+        for (int attempt = 0; attempt < 5; attempt++)
+            if (KillAndResume(mode)) return;
+        Assert.Fail("every kill landed between two games");
+    }
+
+    /// <summary>False when the kill left no save, as it must when it came between two games.</summary>
+    static bool KillAndResume(GameMode mode)
+    {
         var dir = Path.Combine(Path.GetTempPath(), "vantor-kill-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -91,25 +101,26 @@ public class KillTests
                 Thread.Sleep(random.Next(0, 400));
                 probe.Kill();
 
-                // The last game's lines: from its last start on.
-                var lines = probe.seen.Skip(probe.seen.FindLastIndex(l => l.StartsWith("started ", StringComparison.Ordinal))).ToList();
+                // The last game's lines: from its last start on. A game that ended deleted its
+                // save; the next one has none until its first move is saved.
+                var all = probe.seen;
+                int lastSaveLine = all.FindLastIndex(l => l.StartsWith("saved ", StringComparison.Ordinal));
+                int deletedLine = all.FindLastIndex(l => l == "deleted");
+                var lines = all.Skip(Math.Max(0, all.FindLastIndex(l => l.StartsWith("started ", StringComparison.Ordinal)))).ToList();
                 int placed = lines.Select(l => Count(l, "placed")).DefaultIfEmpty(0).Max();
-                int lastSaveLine = lines.FindLastIndex(l => l.StartsWith("saved ", StringComparison.Ordinal));
-                int deletedLine = lines.FindLastIndex(l => l == "deleted");
-                int savedReported = lastSaveLine >= 0 ? Count(lines[lastSaveLine], "saved") : -1;
+                int savedReported = lastSaveLine > deletedLine ? Count(all[lastSaveLine], "saved") : -1;
 
                 using var store = KeyValueStore.Open(storePath);
                 Assert.Null(store.RecoveryMessage);
                 var key = StoredKeys.gameProgress(mode);
                 if (!store.HasKey(key))
                 {
-                    // Only a game whose loss was being decided has no save.
-                    Assert.True(deletedLine > lastSaveLine, "the save is gone though none was deleted: " + string.Join(" | ", lines.TakeLast(8)));
-                    return;
+                    Assert.True(deletedLine > lastSaveLine, "the save is gone though none was deleted: " + string.Join(" | ", all.TakeLast(8)));
+                    return false;
                 }
                 Assert.True(ProgressDataJson.TryParse(store.GetString(key), out var saved, out var problem), problem);
                 int stored = saved!.totalShapesPlaced;
-                if (deletedLine < lastSaveLine) Assert.True(stored >= savedReported, $"a save reported as written was lost: stored {stored}, reported {savedReported}");
+                Assert.True(stored >= savedReported, $"a save reported as written was lost: stored {stored}, reported {savedReported}");
                 Assert.InRange(stored, placed - 1, placed);
                 store.Dispose();
 
@@ -135,6 +146,7 @@ public class KillTests
                         GamePlay.Instance.GetAllBombInfo().Select(b => (b.rowId, b.columnId, b.remainCounter)));
                 if (mode == GameMode.Timed)
                     Assert.Equal(saved.remainingTimer, host.World.FindObjectOfType<TimeModeProgresssBar>()!.GetRemainingTimer());
+                return true;
             }
         }
         finally

@@ -127,8 +127,8 @@ public partial class Bomb
 /// <summary>The ring around a counting bomb: grows and fades out each time it is switched on.</summary>
 public sealed class BombRing : Component
 {
-    public const float Seconds = 0.45f;
-    public float fromScale = 0.7f, toScale = 1.6f;
+    public const float Seconds = 0.5f;
+    public float fromScale = 0.8f, toScale = 2.2f;
     public Image? image;
 
     protected override void OnEnable()
@@ -140,7 +140,7 @@ public sealed class BombRing : Component
         transform.LocalScale(new Vector2(toScale, toScale), Seconds).SetEase(Ease.EaseOut);
         if (picture != null)
         {
-            picture.color = picture.color.WithAlpha(0.9f);
+            picture.color = picture.color.WithAlpha(1f);
             picture.SetAlpha(0f, Seconds).SetEase(Ease.Linear).OnComplete(() => { if (!destroyed) gameObject.SetActive(false); });
         }
     }

@@ -10,8 +10,8 @@ namespace Vantor;
 public static class ProgressSection
 {
     /// <summary>Centre of the Timed bar on the play screen, between the top bar and the board (world units).</summary>
-    public static readonly Vector2 TimerBarCentre = new(0.2f, 3.72f);
-    public static readonly Vector2 TimerBarSize = new(4.3f, 0.3f);
+    public static readonly Vector2 TimerBarCentre = new(0.1f, 3.72f);
+    public static readonly Vector2 TimerBarSize = new(4.1f, 0.3f);
     const float FillInset = 0.05f;
 
     public static void Build(World world, Transform parent)

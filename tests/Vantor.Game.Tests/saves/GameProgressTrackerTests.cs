@@ -65,8 +65,13 @@ public class GameProgressTrackerTests
         Assert.Equal(score, Play.Flow.scoreManager!.Score);
         Assert.Equal(13, Play.Hand.totalShapesPlaced);
         Assert.True(Play.Flow.rescueDone);
-        // A game that was rescued once offers no second rescue.
+        // A game that was rescued once offers no second rescue: its next loss ends it.
         Assert.False(Play.Flow.CanRescueGame());
+        var screens = SeenScreens.Install(host);
+        Play.Flow.TryRescueGame(GameOverReason.GRID_FILLED);
+        host.RunFor(1.1f);
+        Assert.Equal(["GameOver GRID_FILLED"], screens.calls);
+        Assert.Null(Saves.Stored(host, GameMode.Classic));
     }
 
     [Fact]

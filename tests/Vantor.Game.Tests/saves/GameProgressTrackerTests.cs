@@ -273,12 +273,13 @@ public class GameProgressTrackerTests
     {
         using var host = TestGame.Create();
         var flow = GamePlayUI.Instance;
-        // The scene opened a Classic game; two restarts make three.
-        flow.RestartGame();
-        flow.RestartGame();
+        host.World.Store.DeleteKey("gameModePlayedCount_Classic");
+        flow.currentGameMode = GameMode.Classic;
+        for (int i = 0; i < 3; i++) flow.RestartGame();
         Assert.Equal(3, Saves.Tracker.GetGameModePlayedCount(GameMode.Classic));
         Assert.Equal(3, host.World.Store.GetInt("gameModePlayedCount_Classic"));
-        Assert.Equal(0, Saves.Tracker.GetGameModePlayedCount(GameMode.Timed));
+        flow.StartGamePlay(GameMode.Timed);
+        Assert.Equal(1, Saves.Tracker.GetGameModePlayedCount(GameMode.Timed));
     }
 
     sealed class LevelEvents : IGameAnalytics

@@ -25,6 +25,7 @@ public static class GameScene
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
         MetaScene.AddServices(root);
+        BoardSection.Build(root.transform);
     }
 }
 

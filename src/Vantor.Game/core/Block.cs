@@ -1,0 +1,424 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// One cell of the board. It knows where it is, what it holds (a kind, plus a kind under or
+/// inside it), whether a piece may land on it, and which element objects are attached. It
+/// draws itself with its own background and three stacked images (block, layer 1 for an
+/// element drawn over the block, layer 2 for a cover), and offers every change other code
+/// makes to a cell: set-up, placing, the drag preview, the hit rule and the full clear.
+/// Its hit area is enabled exactly while the cell is free.
+/// </summary>
+public partial class Block : Component
+{
+    int _rowId;
+    int _columnId;
+    public int RowId => _rowId;
+    public int ColumnId => _columnId;
+
+    /// <summary>Counts as occupied for line completion: content here, or a dragged piece previewed over it.</summary>
+    public bool isFilled;
+    /// <summary>A piece may be dropped here.</summary>
+    public bool isAvailable = true;
+    public bool isBalloonBomb;
+    public bool hasTimeBomb;
+    public Bomb? thisTimeBomb;
+    public BalloonBomb? thisBalloonBomb;
+    /// <summary>Tag of the empty cell.</summary>
+    public string defaultSpriteTag = nameof(SpriteType.Empty);
+    /// <summary>Tag of the current content: saved with the game and the colour of the break effect.</summary>
+    public string assignedSpriteTag = nameof(SpriteType.Empty);
+    /// <summary>Picture restored when a preview ends on an occupied cell.</summary>
+    public Sprite? defaultSprite;
+    HitArea? m_collider;
+    /// <summary>Bottom layer: the placed block or element; element objects are its children.</summary>
+    public Image blockImage = null!;
+    /// <summary>Middle layer: an element over the block (magnet, star, note).</summary>
+    public Image blockImageLayer1 = null!;
+    /// <summary>Top layer: a cover (ice, bubble).</summary>
+    public Image blockImageLayer2 = null!;
+    public Image conveyorImage = null!;
+    public Image highlightLayer = null!;
+    public GameObject? m_bubbleAnimation;
+    public GameObject? m_simpleBlockBreakEffect;
+    public bool isIceMachine;
+    public IceMachine? thisIceMachine;
+    public SpriteType spriteType;
+    public SpriteType secondarySpriteType;
+    public bool hasStages;
+    public bool isIceBomb;
+    public int stage;
+    public MilkShop? milkShop;
+    public ConveyorMoverBlock? conveyorMoverBlock;
+    public JewelMoverBlock? jewelMoverBlock;
+    public Jewel? jewel;
+    public IceBomb? thisIceBomb;
+    public MusicalPlayer? thisMusicalPlayer;
+    public MagicHat? thisMagicHat;
+    public Diamond? diamond;
+    public bool isHitByKite;
+    /// <summary>What a gift box reports to the goals when it opens.</summary>
+    public SpriteType defaultSpritetype;
+    public bool hasBlockerStick;
+    public bool isHitByBoxingGlove;
+    public bool hasDiamond;
+    public bool hasMilkShop;
+    public bool isHittedByBalloonBomb;
+    public bool hasJewel;
+    /// <summary>The element here appeared during this move; per-move elements skip it once.</summary>
+    public bool justBorn;
+
+    /// <summary>The hit area for drops; on exactly while the cell is free.</summary>
+    public HitArea thisCollider => m_collider ??= GetComponent<HitArea>() ?? gameObject.AddComponent<HitArea>();
+
+    /// <summary>The cell's own background picture (the empty cell).</summary>
+    public Image? cellImage => GetComponent<Image>();
+
+    GamePlay? m_gamePlay;
+    internal GamePlay gamePlay => m_gamePlay is { destroyed: false } gp ? gp : m_gamePlay = GamePlay.Instance;
+
+    protected override void Awake()
+    {
+        m_collider = GetComponent<HitArea>() ?? gameObject.AddComponent<HitArea>();
+    }
+
+    protected override void OnCloned() { m_collider = null; m_gamePlay = null; m_tweens = new Routine?[TweenChannelCount]; }
+
+    internal static Sprite? Theme(string tag) => ThemeManager.Instance.GetBlockSpriteWithTag(tag);
+
+    // ---- location and size ----
+
+    public void SetBlockLocation(int row, int column)
+    {
+        _rowId = row;
+        _columnId = column;
+    }
+
+    /// <summary>Sizes the cell, its hit area and every picture layer to s × s.</summary>
+    public void SetBlockSize(float size)
+    {
+        var s = new Vector2(size, size);
+        transform.size = s;
+        foreach (var image in Layers())
+            if (image != null) image.transform.size = s;
+        if (highlightLayer != null) highlightLayer.transform.size = s * 1.12f;
+        if (m_bubbleAnimation != null) m_bubbleAnimation.transform.size = s;
+    }
+
+    IEnumerable<Image?> Layers()
+    {
+        yield return conveyorImage;
+        yield return blockImage;
+        yield return blockImageLayer1;
+        yield return blockImageLayer2;
+    }
+
+    public float blockSize => transform.size.X;
+
+    // ---- preview ----
+
+    /// <summary>Drag preview: shows the piece's picture and counts the cell as filled.</summary>
+    public void Highlight(Sprite? sprite)
+    {
+        ShowBlockImage();
+        blockImage.sprite = sprite;
+        blockImage.color = blockImage.color.WithAlpha(1f);
+        blockImage.enabled = true;
+        isFilled = true;
+    }
+
+    /// <summary>Ends a preview: a free cell empties, an occupied one shows its own picture again.</summary>
+    public void Reset()
+    {
+        if (spriteType == SpriteType.Kite) defaultSprite = Theme(nameof(SpriteType.Kite));
+        if (isAvailable)
+        {
+            blockImage.enabled = false;
+            isFilled = false;
+        }
+        else
+        {
+            blockImage.sprite = defaultSprite;
+        }
+        highlightLayer.enabled = false;
+    }
+
+    // ---- placing ----
+
+    /// <summary>A plain piece block lands here. The caller sets the kind first.</summary>
+    public void PlaceBlock(Sprite? sprite, string tag)
+    {
+        thisCollider.enabled = false;
+        if (sprite != null)
+        {
+            ShowBlockImage();
+            blockImage.enabled = true;
+            blockImage.sprite = sprite;
+            blockImage.color = blockImage.color.WithAlpha(1f);
+        }
+        defaultSprite = sprite;
+        assignedSpriteTag = tag;
+        isFilled = true;
+        isAvailable = false;
+    }
+
+    /// <summary>A piece's special block (magnet, star, kite, …) lands here.</summary>
+    public void PlaceBlock(Sprite? sprite, string tag, SpriteType kind)
+    {
+        if (kind == SpriteType.Kite)
+        {
+            sprite = Theme(nameof(SpriteType.Kite));
+            if (spriteType == SpriteType.Bubble) secondarySpriteType = SpriteType.Kite;
+            else spriteType = SpriteType.Kite;
+        }
+        else
+        {
+            ShowLayer(blockImageLayer1, kind.ToString());
+            if (spriteType == SpriteType.Bubble)
+            {
+                spriteType = kind == SpriteType.Magnet ? SpriteType.MagnetWithBubble : kind;
+                secondarySpriteType = SpriteType.Bubble;
+            }
+            else spriteType = kind;
+        }
+        PlaceBlock(sprite, tag);
+        if (spriteType is SpriteType.MagnetWithBubble or SpriteType.Magnet)
+            gamePlay.hooks.magnet.CheckForRowOrColoumClear(_rowId, _columnId);
+    }
+
+    /// <summary>An element occupies the cell.</summary>
+    public void PlaceBlock(SpriteType kind)
+    {
+        thisCollider.enabled = false;
+        isFilled = true;
+        isAvailable = false;
+        assignedSpriteTag = kind.ToString();
+    }
+
+    /// <summary>Restores a cell from a saved game: the picture of the saved tag; the kind is left as it is.</summary>
+    public void PlaceBlock(string tag)
+    {
+        var sprite = Theme(tag);
+        thisCollider.enabled = false;
+        ShowBlockImage();
+        blockImage.enabled = true;
+        blockImage.sprite = sprite;
+        blockImage.color = blockImage.color.WithAlpha(1f);
+        defaultSprite = sprite;
+        assignedSpriteTag = tag;
+        isFilled = true;
+        isAvailable = false;
+    }
+
+    /// <summary>
+    /// Detaches everything without effects, when the content moves to another cell. Nothing is
+    /// destroyed: the mover re-attaches the objects at the destination.
+    /// </summary>
+    public void ResetBlock()
+    {
+        isFilled = false;
+        isAvailable = true;
+        thisCollider.enabled = true;
+        assignedSpriteTag = defaultSpriteTag;
+        secondarySpriteType = SpriteType.Empty;
+        blockImage.sprite = null;
+        blockImage.enabled = false;
+        blockImageLayer1.sprite = null;
+        blockImageLayer1.enabled = false;
+        hasStages = false;
+        stage = 0;
+        if (jewel != null) jewel.SetParentBlock(null);
+        jewel = null;
+        hasJewel = false;
+        gamePlay.blockers.Remove(this);
+        if (thisBalloonBomb != null && thisBalloonBomb.block == this) thisBalloonBomb.block = null;
+        thisBalloonBomb = null;
+        isBalloonBomb = false;
+        if (thisIceBomb != null && thisIceBomb.block == this) thisIceBomb.block = null;
+        thisIceBomb = null;
+        isIceBomb = false;
+        if (diamond != null && diamond.currentBlock == this) diamond.currentBlock = null;
+        diamond = null;
+        hasDiamond = false;
+        thisMusicalPlayer = null;
+        thisMagicHat = null;
+        if (spriteType != SpriteType.Bubble)
+        {
+            blockImageLayer2.enabled = false;
+            spriteType = SpriteType.Empty;
+        }
+        if (thisIceMachine != null && thisIceMachine.block == this) thisIceMachine.block = null;
+        thisIceMachine = null;
+        isIceMachine = false;
+    }
+
+    // ---- set-up from a level record or a spreading element ----
+
+    /// <summary>Initial content: the four values are stored, then the kind decides what the cell shows.</summary>
+    public void SetBlock(SpriteType kind, SpriteType secondary, bool hasStages, int stage)
+    {
+        spriteType = kind;
+        secondarySpriteType = secondary;
+        this.hasStages = hasStages;
+        this.stage = stage;
+        var gp = gamePlay;
+        switch (kind)
+        {
+            case SpriteType.MilkShop:
+                SetUpMilkShop(gp);
+                break;
+            case SpriteType.Ice:
+                switch (secondary)
+                {
+                    case SpriteType.Empty:
+                    case SpriteType.BalloonBomb:
+                        break;
+                    case SpriteType.Hat:
+                        PlaceMagicHat();
+                        break;
+                    case SpriteType.Magnet:
+                    case SpriteType.MusicalNode:
+                        ShowLayer(blockImageLayer1, secondary.ToString());
+                        assignedSpriteTag = nameof(SpriteType.Ice);
+                        break;
+                    case SpriteType.IceBomb:
+                        thisIceBomb?.PauseSparkEffect();
+                        break;
+                    case SpriteType.HatWithIce:
+                        secondarySpriteType = SpriteType.Hat;
+                        break;
+                    default:
+                        Occupy(secondary.ToString(), nameof(SpriteType.Ice));
+                        break;
+                }
+                ShowIceCover();
+                if (!gp.blockers.Contains(this)) gp.blockers.Add(this);
+                break;
+            case SpriteType.Hat:
+                PlaceMagicHat();
+                gp.blockers.Add(this);
+                break;
+            case SpriteType.MagnetWithBubble:
+                ShowLayer(blockImageLayer1, nameof(SpriteType.Magnet));
+                ShowLayer(blockImageLayer2, nameof(SpriteType.Bubble));
+                Occupy(nameof(SpriteType.Yellow), nameof(SpriteType.MagnetWithBubble));
+                PlayBubbleAnimation();
+                break;
+            case SpriteType.Magnet:
+                if (secondary != SpriteType.Empty) Occupy(secondary.ToString(), nameof(SpriteType.Magnet));
+                ShowLayer(blockImageLayer1, nameof(SpriteType.Magnet));
+                PlaceBlock(SpriteType.Magnet);
+                break;
+            case SpriteType.Bubble:
+                // Without content the bubble cell stays free, so a piece may land inside it.
+                if (secondary != SpriteType.Empty) Occupy(secondary.ToString(), nameof(SpriteType.Bubble));
+                ShowLayer(blockImageLayer2, nameof(SpriteType.Bubble));
+                gp.blockers.Add(this);
+                PlayBubbleAnimation();
+                break;
+            case SpriteType.Kite:
+                ShowBlockImage();
+                blockImage.sprite = Theme(nameof(SpriteType.Kite));
+                blockImage.color = blockImage.color.WithAlpha(1f);
+                blockImage.enabled = true;
+                PlaceBlock(SpriteType.Kite);
+                break;
+            case SpriteType.MusicalPlayer:
+                PlaceMusicalPlayer();
+                gp.blockers.Add(this);
+                break;
+            case SpriteType.JewelMachine:
+                Occupy(nameof(SpriteType.JewelMachine), nameof(SpriteType.JewelMachine));
+                isFilled = false;
+                if (!gp.jewelMachineEnabled) gp.hooks.jewelMachines.EnableJewelMachineController();
+                gp.hooks.jewelMachines.AddJewelMachineColoumId(_columnId);
+                break;
+            case SpriteType.Diamond:
+                SetUpDiamond(gp);
+                break;
+            case SpriteType.MagnetWithIce:
+                if (secondary != SpriteType.Empty) Occupy(secondary.ToString(), nameof(SpriteType.MagnetWithIce));
+                ShowLayer(blockImageLayer1, nameof(SpriteType.Magnet));
+                ShowIceCover();
+                break;
+            case SpriteType.Star:
+                ShowLayer(blockImageLayer1, nameof(SpriteType.Star));
+                if (secondary != SpriteType.Empty) Occupy(secondary.ToString(), nameof(SpriteType.Star));
+                gp.blockers.Add(this);
+                break;
+            case SpriteType.StarWithIce:
+                if (secondary != SpriteType.Empty) Occupy(secondary.ToString(), nameof(SpriteType.StarWithIce));
+                ShowLayer(blockImageLayer1, nameof(SpriteType.Star));
+                ShowIceCover();
+                gp.blockers.Add(this);
+                break;
+            case SpriteType.BubbleWithIce:
+                if (secondary != SpriteType.Empty) Occupy(secondary.ToString(), nameof(SpriteType.BubbleWithIce));
+                ShowLayer(blockImageLayer2, BlockTags.StagedTag(SpriteType.Ice, stage));
+                gp.blockers.Add(this);
+                PlayBubbleAnimation();
+                break;
+            default:
+            {
+                var tag = hasStages ? BlockTags.StagedTag(kind, stage) : kind.ToString();
+                Occupy(tag, tag);
+                if (kind is SpriteType.IceMachine or SpriteType.Panda or SpriteType.OpenShell || IsGiftBox(kind))
+                    gp.blockers.Add(this);
+                break;
+            }
+        }
+    }
+
+    static bool IsGiftBox(SpriteType kind) => kind is >= SpriteType.RedGiftBox and <= SpriteType.PinkGiftBox;
+
+    void ShowIceCover() =>
+        ShowLayer(blockImageLayer2, hasStages ? BlockTags.StagedTag(SpriteType.Ice, stage) : nameof(SpriteType.Ice));
+
+    /// <summary>Decodes a panda code into a panda under the cover, with its stages.</summary>
+    public void DecodeSpriteType(SpriteType kind)
+    {
+        if (kind < SpriteType.PandaStage1 || kind > SpriteType.PandaStage5) return;
+        secondarySpriteType = SpriteType.Panda;
+        if (kind != SpriteType.PandaStage1)
+        {
+            hasStages = true;
+            stage = kind - SpriteType.PandaStage1 + 1;
+        }
+        gamePlay.blockers.Add(this);
+    }
+
+    /// <summary>Occupies the cell with the theme picture of <paramref name="pictureTag"/> under the tag <paramref name="tag"/>.</summary>
+    void Occupy(string pictureTag, string tag) => PlaceBlock(Theme(pictureTag), tag);
+
+    /// <summary>A layer shows a theme picture at the block's colour, fully opaque.</summary>
+    void ShowLayer(Image layer, string tag)
+    {
+        StopLayerTweens(layer);
+        layer.sprite = Theme(tag);
+        layer.color = blockImage.color.WithAlpha(1f);
+        layer.enabled = true;
+    }
+
+    // ---- conveyor tile ----
+
+    public void ChangeConveyorSprite(string tag)
+    {
+        defaultSpriteTag = tag;
+        conveyorImage.sprite = Theme(tag);
+        conveyorImage.enabled = true;
+    }
+
+    /// <summary>Flashes the conveyor tile: fully opaque for 0.2 s, then 0.7.</summary>
+    public Routine HighlightConveyor() => StartCoroutine(HighlightConveyorRoutine());
+
+    System.Collections.IEnumerator HighlightConveyorRoutine()
+    {
+        conveyorImage.color = conveyorImage.color.WithAlpha(1f);
+        yield return new WaitForSeconds(0.2f);
+        conveyorImage.color = conveyorImage.color.WithAlpha(0.7f);
+    }
+
+    public override string ToString() => $"Block({_rowId},{_columnId} {spriteType}/{secondarySpriteType})";
+}

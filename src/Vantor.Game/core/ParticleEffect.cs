@@ -1,0 +1,22 @@
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// One particle system of an effect object: how many particles one play emits, how long they
+/// live, their start colour and texture. Plays on the <see cref="ParticleBurst"/> of its object.
+/// </summary>
+public sealed class ParticleEffect : Component
+{
+    public int count = 12;
+    public float lifetime = 0.6f;
+    public Color startColor = Color.white;
+    public Sprite? sprite;
+
+    public void Play()
+    {
+        var burst = GetComponent<ParticleBurst>() ?? gameObject.AddComponent<ParticleBurst>();
+        if (!burst.isActiveAndEnabled) return;
+        burst.Emit(count, startColor, lifetime, sprite);
+    }
+}

@@ -1,0 +1,35 @@
+namespace Vantor;
+
+/// <summary>
+/// The saved game of an endless mode. The board reads <see cref="gridData"/> and
+/// <see cref="allBombInfo"/> when it is generated from a save; the progress tracker writes it.
+/// </summary>
+public class ProgressData
+{
+    /// <summary>One string per board row, row 0 first: entries "True-tag" / "False-tag" joined by ",".</summary>
+    public string[] gridData = [];
+    public ShapeInfo[] currentShapesInfo = [];
+    public BombInfo[] allBombInfo = [];
+    public int score;
+    public int totalLinesCompleted;
+    public bool rescueDone;
+    public int remainingTimer;
+    public int totalShapesPlaced;
+}
+
+/// <summary>One hand container as saved: which piece it held and how it was turned.</summary>
+public class ShapeInfo
+{
+    public bool isAdvanceShape;
+    public string shapeName = "";
+    public float shapeRotation;
+
+    public ShapeInfo() { }
+
+    public ShapeInfo(bool isAdvanceShape, string shapeName, float shapeRotation)
+    {
+        this.isAdvanceShape = isAdvanceShape;
+        this.shapeName = shapeName;
+        this.shapeRotation = shapeRotation;
+    }
+}

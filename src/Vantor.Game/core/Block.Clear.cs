@@ -126,10 +126,10 @@ public partial class Block
 
         var block = blockImage.transform;
         StartTween(TweenShrink, CellTween.Run(this, 0, ClearShrinkSeconds,
-            k => { var s = 1 - Ease.OutQuad(k); block.localScale = new Vector2(s, s); },
+            k => { var s = 1 - Vantor.Engine.Ease.OutQuad(k); block.localScale = new Vector2(s, s); },
             () => { block.localScale = Vector2.One; blockImage.sprite = null; }));
         StartTween(TweenTurn, CellTween.Run(this, 0, ClearTurnSeconds,
-            k => block.localRotation = ClearTurnDegrees * Ease.OutQuad(k),
+            k => block.localRotation = ClearTurnDegrees * Vantor.Engine.Ease.OutQuad(k),
             () => block.localRotation = 0));
 
         FadeLayerOut(TweenFadeBlock, blockImage);

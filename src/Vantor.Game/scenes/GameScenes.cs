@@ -26,6 +26,8 @@ public static class GameScene
         root.AddComponent<ThemeManager>();
         MetaScene.AddServices(root);
         BoardSection.Build(root.transform);
+        PendingScene.Build(root.transform);
+        ScreensBuilder.Build(world).gameObject.AddComponent<DesktopShortcuts>();
     }
 }
 
@@ -35,16 +37,29 @@ public static class SplashScene
     public static void Build(World world)
     {
         var root = new GameObject("Splash");
-        root.AddComponent<SplashLoader>();
+        var loader = root.AddComponent<SplashLoader>();
+        SplashView.Build(world, root.transform, loader);
     }
 }
 
 public sealed class SplashLoader : Component
 {
     public const float LoadSeconds = 3f;
+    public Image? progressFill;
+    public Text? progressLabel;
+    int m_shownPercent = -1;
 
     protected override void Start()
     {
-        ValueTween.Value(gameObject, 0, 1, LoadSeconds, _ => { }, () => world.Scenes.LoadScene(GameScenes.GameSceneName));
+        ValueTween.Value(gameObject, 0, 1, LoadSeconds, ShowProgress, () => world.Scenes.LoadScene(GameScenes.GameSceneName));
+    }
+
+    void ShowProgress(float value)
+    {
+        if (progressFill != null) progressFill.fillAmount = value;
+        var percent = (int)(value * 100);
+        if (progressLabel == null || percent == m_shownPercent) return;
+        m_shownPercent = percent;
+        progressLabel.text = $"{percent}%";
     }
 }

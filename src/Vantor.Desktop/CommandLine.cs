@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Text;
+
+namespace Vantor.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public bool Help;
+    public string? DataDir;
+    public int Width = 540, Height = 960;
+    public bool Fullscreen;
+    public int? Seed;
+    public string? Screenshot;
+    public double? QuitAfter;
+    public string? Script;
+    public int? BenchFrames;
+    // Demo play (--demo MODE, --fast, --moves N) adds its fields here and its rows to CommandLine.Options.
+}
+
+public sealed class CommandLineException : Exception
+{
+    public CommandLineException(string message) : base(message) { }
+}
+
+/// <summary>
+/// The options table: one row per option, each with its help text and how it sets
+/// <see cref="DesktopOptions"/>. "--name value" and "--name=value" both work.
+/// </summary>
+public static class CommandLine
+{
+    public sealed record Option(string Name, string? Argument, string Help, Action<DesktopOptions, string> Apply);
+
+    public const int MinSize = 200, MaxSize = 8192;
+
+    public static readonly IReadOnlyList<Option> Options = new Option[]
+    {
+        new("--help", null, "print this help and exit", (o, _) => o.Help = true),
+        new("--data-dir", "DIR", "keep the saved data (store, log, lock) in DIR instead of the user's data folder", (o, v) => o.DataDir = v),
+        new("--size", "WxH", "window size in pixels (default 540x960)", (o, v) => (o.Width, o.Height) = ParseSize(v)),
+        new("--fullscreen", null, "start fullscreen (F11 toggles it while playing)", (o, _) => o.Fullscreen = true),
+        new("--seed", "N", "seed the game's randomness with N (whole number)", (o, v) => o.Seed = ParseInt("--seed", v, int.MinValue, int.MaxValue)),
+        new("--screenshot", "FILE", "save a PNG of the window to FILE just before the game quits", (o, v) => o.Screenshot = v),
+        new("--quit-after", "SECONDS", "quit after SECONDS of real time", (o, v) => o.QuitAfter = ParseSeconds("--quit-after", v)),
+        new("--script", "FILE", "run the automation commands in FILE (see the README)", (o, v) => o.Script = v),
+        new("--bench-frames", "N", "draw N frames of a full 8x8 board as fast as possible and print frame times", (o, v) => o.BenchFrames = ParseInt("--bench-frames", v, 1, 1_000_000)),
+    };
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+                throw new CommandLineException($"Unexpected argument '{arg}'. Run with --help for the options.");
+            string name = arg;
+            string? value = null;
+            var eq = arg.IndexOf('=');
+            if (eq > 0) { name = arg[..eq]; value = arg[(eq + 1)..]; }
+            var option = Find(name) ?? throw new CommandLineException($"Unknown option '{name}'. Run with --help for the options.");
+            if (option.Argument == null)
+            {
+                if (value != null) throw new CommandLineException($"{name} takes no value.");
+                value = "";
+            }
+            else if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{name} needs a value: {name} {option.Argument}.");
+                value = args[++i];
+            }
+            if (option.Argument != null && value.Length == 0) throw new CommandLineException($"{name} needs a value: {name} {option.Argument}.");
+            option.Apply(o, value);
+        }
+        return o;
+    }
+
+    static Option? Find(string name)
+    {
+        foreach (var o in Options) if (o.Name == name) return o;
+        return null;
+    }
+
+    public static string Usage()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Vantor Blocks: a block puzzle.");
+        sb.AppendLine();
+        sb.AppendLine("Usage: Vantor.Desktop [options]");
+        sb.AppendLine();
+        var width = Options.Max(o => o.Name.Length + (o.Argument == null ? 0 : o.Argument.Length + 1));
+        foreach (var o in Options)
+        {
+            var head = o.Argument == null ? o.Name : $"{o.Name} {o.Argument}";
+            sb.Append("  ").Append(head.PadRight(width + 2)).AppendLine(o.Help);
+        }
+        sb.AppendLine();
+        sb.AppendLine("Keys: F11 fullscreen, Esc or Backspace back. The left mouse button is the finger.");
+        sb.AppendLine("Exit codes: 0 done, 1 failure, 2 bad command line or the game is already running, 3 script error.");
+        return sb.ToString();
+    }
+
+    static (int, int) ParseSize(string v)
+    {
+        var parts = v.Split('x', 'X', '×');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+            throw new CommandLineException($"--size wants WIDTHxHEIGHT in pixels, for example 540x960; got '{v}'.");
+        if (w < MinSize || h < MinSize || w > MaxSize || h > MaxSize)
+            throw new CommandLineException($"--size {v}: each side must be from {MinSize} to {MaxSize} pixels.");
+        return (w, h);
+    }
+
+    static int ParseInt(string name, string v, int min, int max)
+    {
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            throw new CommandLineException($"{name} wants a whole number; got '{v}'.");
+        if (n < min || n > max) throw new CommandLineException($"{name} must be from {min} to {max}; got {n}.");
+        return n;
+    }
+
+    static double ParseSeconds(string name, string v)
+    {
+        if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
+            throw new CommandLineException($"{name} wants a number of seconds, for example 5 or 2.5; got '{v}'.");
+        return s;
+    }
+}

@@ -1,0 +1,289 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Vantor.Desktop.Automation;
+using Vantor.Desktop.Rendering;
+using Vantor.Engine;
+
+namespace Vantor.Desktop;
+
+/// <summary>
+/// The game in a window: the data folder and its lock, the store, the Raylib window, the
+/// frame loop (input → script → game frame → draw → present), and a clean quit that commits
+/// the store. Minimised is the app in the background: no game frames run, so the first frame
+/// back sees a stall, which the game clock caps while real-time waits keep real time.
+/// </summary>
+public sealed class DesktopApp : IScriptTarget
+{
+    public const string WindowTitle = "Vantor Blocks";
+    public const int MinWindowWidth = 270, MinWindowHeight = 480;
+    const double RecoveryToastSeconds = 8;
+
+    readonly DesktopOptions m_options;
+    readonly TextWriter m_out, m_err;
+    readonly DesktopAppLifetime m_lifetime = new();
+    readonly List<(string path, int line)> m_pendingShots = new();
+    bool m_scriptQuit;
+    int m_frameErrors;
+
+    public DesktopApp(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        m_options = options;
+        m_out = stdout;
+        m_err = stderr;
+    }
+
+    AssetLoader m_assets = null!;
+    Window.FontJobs? m_fonts;
+
+    public int Run()
+    {
+        // A bad script stops here, before the window opens or the store is touched.
+        List<ScriptCommand>? script = null;
+        if (m_options.Script != null)
+        {
+            string text;
+            try { text = File.ReadAllText(m_options.Script); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                m_err.WriteLine($"Cannot read the script '{m_options.Script}': {e.Message}");
+                return ExitCodes.ScriptError;
+            }
+            try { script = ScriptParser.Parse(text); }
+            catch (ScriptException e)
+            {
+                m_err.WriteLine($"{m_options.Script} line {e.Line}: {e.Message}");
+                return ExitCodes.ScriptError;
+            }
+        }
+
+        m_assets = new AssetLoader(AssetLoader.FindRoot());
+        if (m_options.BenchFrames is int frames) return new FrameBench(m_options, frames, m_out, m_err).Run(m_assets);
+
+        var path = Path.GetFullPath(m_options.DataDir ?? DataDirectory.DefaultPath());
+        DataDirectory? dir;
+        try { dir = DataDirectory.TryAcquire(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            m_err.WriteLine($"Cannot use the data folder '{path}': {e.Message}");
+            return ExitCodes.Failure;
+        }
+        if (dir == null)
+        {
+            m_err.WriteLine($"Vantor Blocks is already running with the data folder '{path}'. Close that copy first, or start this one with another --data-dir.");
+            return ExitCodes.AlreadyRunning;
+        }
+        using (dir)
+        {
+            Log.SetFile(dir.Path);
+            try
+            {
+                Log.Info($"Vantor Blocks starting; data folder '{dir.Path}'.");
+                if (!Window.DisplayAvailable(out var why))
+                {
+                    m_err.WriteLine(why);
+                    return ExitCodes.Failure;
+                }
+                m_fonts = Window.StartFonts(m_assets);
+                KeyValueStore store;
+                try { store = KeyValueStore.Open(dir.StorePath); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+                {
+                    m_err.WriteLine($"Cannot open the saved data '{dir.StorePath}': {e.Message}");
+                    Log.Error($"Store open failed: {e}");
+                    return ExitCodes.Failure;
+                }
+                return RunWindow(store, script);
+            }
+            finally { Log.SetFile(null); }
+        }
+    }
+
+    int RunWindow(KeyValueStore store, List<ScriptCommand>? script)
+    {
+        var started = Stopwatch.StartNew();
+        if (!Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: true))
+        {
+            store.Dispose();
+            m_err.WriteLine("Could not open the game window (no usable OpenGL display).");
+            return ExitCodes.Failure;
+        }
+        GameHost? host = null;
+        Window.Resources? res = null;
+        RaylibAudio? audio = null;
+        int exit = ExitCodes.Ok;
+        using var signals = QuitOnSignals();
+        try
+        {
+            res = Window.LoadResources(m_assets, m_fonts!);
+            var assets = m_assets;
+            audio = new RaylibAudio(assets, RaylibAudio.DeviceLikely(out var noAudio));
+            if (noAudio != null) Log.Warn(noAudio);
+            audio.Preload(audio.ShippedClips().Where(c => c != "music"));
+            var device = new DesktopDeviceInfo(fps => Raylib.SetTargetFPS(Math.Max(0, fps)));
+            var a = audio;
+            host = new GameHost(new HostOptions
+            {
+                Store = store,
+                Seed = m_options.Seed,
+                AssetsRoot = assets.Root,
+                Scenes = GameScenes.All(),
+                ConfigureServices = s =>
+                {
+                    s.Set<IAudioService>(a);
+                    s.Set<IShareService>(new DesktopShare(text => Raylib.SetClipboardText(text)));
+                    s.Set<ILinkOpener>(new DesktopLinkOpener());
+                    s.Set<IAppLifetime>(m_lifetime);
+                    s.Set<IDeviceInfo>(device);
+                },
+            });
+            res.Textures.QueuePreload(Window.ThemeSpritePaths(assets));
+            var toast = new Toast();
+            if (store.RecoveryMessage != null) toast.Show(store.RecoveryMessage, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);
+            var runner = script == null ? null : new ScriptRunner(Path.GetFileName(m_options.Script!), script, host, this);
+            var input = new DesktopInput();
+            host.Start();
+
+            bool everFocused = false, hostFocused = true, firstFrame = true;
+            var loopClock = Stopwatch.StartNew();
+            while (true)
+            {
+                bool quitting = Raylib.WindowShouldClose() || m_lifetime.QuitRequested || m_scriptQuit;
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                var minimised = Raylib.IsWindowMinimized();
+                var focused = Raylib.IsWindowFocused() && !minimised;
+                var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (focused) everFocused = true;
+                // Scripts run the same whatever the window manager does with focus.
+                if (runner == null && everFocused && focused != hostFocused)
+                {
+                    if (!focused) input.Cancel(host, box);
+                    hostFocused = focused;
+                    host.SetFocus(focused);
+                }
+                audio.SetPaused(minimised);
+                if (minimised && !quitting && runner == null)
+                {
+                    Raylib.PollInputEvents();
+                    Raylib.WaitTime(0.05);
+                    continue;
+                }
+
+                device.ScreenWidth = Raylib.GetRenderWidth();
+                device.ScreenHeight = Raylib.GetRenderHeight();
+                if (runner == null) input.Update(host, box);
+                else runner.BeforeFrame();
+                RunGameFrame(host);
+                runner?.AfterFrame();
+                res.Textures.PreloadStep(2.0);
+                audio.Update();
+
+                if (runner?.Error is string error && exit == ExitCodes.Ok)
+                {
+                    m_err.WriteLine(error);
+                    Log.Error($"Script stopped: {error}");
+                    exit = ExitCodes.ScriptError;
+                }
+                if (exit == ExitCodes.ScriptError || m_lifetime.QuitRequested || m_scriptQuit) quitting = true;
+                if (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit) quitting = true;
+
+                Raylib.BeginDrawing();
+                res.Renderer.Draw(host.World, box);
+                toast.Draw(res.Renderer, host.Clock.RealTime);
+                res.Renderer.End();
+                foreach (var (shot, line) in m_pendingShots)
+                {
+                    try { Screenshot.Save(shot); Log.Info($"Screenshot saved: {shot}"); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+                    { runner?.Fail(line, $"cannot save screenshot '{shot}': {e.Message}"); }
+                }
+                m_pendingShots.Clear();
+                if (quitting && m_options.Screenshot != null)
+                {
+                    try { Screenshot.Save(m_options.Screenshot); Log.Info($"Screenshot saved: {m_options.Screenshot}"); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+                    {
+                        m_err.WriteLine($"Cannot save the screenshot '{m_options.Screenshot}': {e.Message}");
+                        if (exit == ExitCodes.Ok) exit = ExitCodes.Failure;
+                    }
+                }
+                Raylib.EndDrawing();
+                if (firstFrame)
+                {
+                    firstFrame = false;
+                    Log.Info($"First frame shown {ProcessAgeMilliseconds():0} ms after start ({started.Elapsed.TotalMilliseconds:0} ms after the window was asked for).");
+                }
+                if (runner?.Error is string late && exit == ExitCodes.Ok)
+                {
+                    m_err.WriteLine(late);
+                    exit = ExitCodes.ScriptError;
+                }
+                if (quitting || exit == ExitCodes.ScriptError) break;
+            }
+            host.Quit();
+            Log.Info("Vantor Blocks quit.");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an error: {e}");
+            m_err.WriteLine($"The game stopped on an error: {e.Message}");
+            exit = ExitCodes.Failure;
+        }
+        finally
+        {
+            try
+            {
+                if (host != null) host.Dispose();
+                else store.Dispose();
+            }
+            catch (Exception e) { Log.Error($"Saving on quit failed: {e}"); exit = ExitCodes.Failure; }
+            audio?.Dispose();
+            res?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    /// <summary>A failing component must not take the game down: log it (a few times) and go on.</summary>
+    void RunGameFrame(GameHost host)
+    {
+        try { host.Frame(); }
+        catch (Exception e)
+        {
+            if (++m_frameErrors <= 5) Log.Error($"Frame failed: {e}");
+            else if (m_frameErrors == 6) Log.Error("Frames keep failing; further errors are not logged.");
+        }
+    }
+
+    void IScriptTarget.Screenshot(string path, int line)
+    {
+        Path.GetFullPath(path); // a path that cannot be a file fails the step now
+        m_pendingShots.Add((path, line));
+    }
+
+    void IScriptTarget.Quit() => m_scriptQuit = true;
+
+    IDisposable QuitOnSignals()
+    {
+        var regs = new List<PosixSignalRegistration>();
+        foreach (var sig in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+        {
+            try { regs.Add(PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; m_lifetime.Quit(); })); }
+            catch (PlatformNotSupportedException) { }
+        }
+        return new Disposer(() => { foreach (var r in regs) r.Dispose(); });
+    }
+
+    sealed class Disposer : IDisposable
+    {
+        readonly Action m_action;
+        public Disposer(Action action) { m_action = action; }
+        public void Dispose() => m_action();
+    }
+
+    internal static double ProcessAgeMilliseconds()
+    {
+        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return double.NaN; }
+    }
+}

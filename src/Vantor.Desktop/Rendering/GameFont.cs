@@ -1,0 +1,145 @@
+using Raylib_cs;
+using Vantor.Engine;
+using Image = Raylib_cs.Image;
+
+namespace Vantor.Desktop.Rendering;
+
+/// <summary>
+/// The game's font, rasterised once at a large size with every letter the game can show
+/// (raylib loads only ASCII unless told), premultiplied, mipmapped and drawn scaled. Glyph
+/// lookups go through a flat table, so measuring and drawing allocate nothing.
+/// </summary>
+public sealed unsafe class GameFont : IDisposable
+{
+    public const int LoadSize = 128;
+    const int Padding = 4;
+    const int TableSize = 0x2200;
+
+    Font m_font;
+    readonly int[] m_table = new int[TableSize];
+    readonly Dictionary<int, int> m_extra = new();
+    readonly int m_fallback;
+
+    public int BaseSize => m_font.BaseSize;
+    public Texture2D Texture => m_font.Texture;
+    public int GlyphCount => m_font.GlyphCount;
+    public bool Valid => m_font.Texture.Id != 0;
+
+    GameFont(Font font)
+    {
+        m_font = font;
+        Array.Fill(m_table, -1);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            if (g.AdvanceX == 0 && g.Image.Width == 0) continue; // not in the font
+            if (g.Value >= 0 && g.Value < TableSize) { if (m_table[g.Value] < 0) m_table[g.Value] = i; }
+            else m_extra.TryAdd(g.Value, i);
+        }
+        m_fallback = Lookup('?');
+        if (m_fallback < 0) m_fallback = Lookup(' ');
+    }
+
+    /// <summary>
+    /// Space to tilde, Latin-1, Latin Extended-A, the general punctuation block, the euro and
+    /// trade-mark signs, and every other letter the given texts use.
+    /// </summary>
+    public static int[] Codepoints(IEnumerable<string>? texts = null)
+    {
+        var set = new SortedSet<int>();
+        for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++) set.Add(c);
+        for (int c = 0x2010; c <= 0x205E; c++) set.Add(c);
+        foreach (var c in new[] { 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x00D7, 0x2605, 0x2665, 0x2713 }) set.Add(c);
+        if (texts != null)
+            foreach (var t in texts)
+                for (int i = 0; i < t.Length; i++)
+                {
+                    int cp = t[i];
+                    if (char.IsHighSurrogate(t[i]) && i + 1 < t.Length && char.IsLowSurrogate(t[i + 1])) cp = char.ConvertToUtf32(t[i], t[++i]);
+                    if (cp >= 0x20) set.Add(cp);
+                }
+        return set.ToArray();
+    }
+
+    /// <summary>Glyph bitmaps and their atlas, made on any thread; <see cref="Upload"/> turns them into a font.</summary>
+    public sealed class Raster
+    {
+        internal GlyphInfo* glyphs;
+        internal Rectangle* recs;
+        internal Image atlas;
+        internal int count, size;
+    }
+
+    /// <summary>Rasterises the glyphs and packs the atlas (CPU only, so it can run beside window creation).</summary>
+    public static Raster? Rasterize(byte[] ttf, int[] codepoints, int size = LoadSize)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
+        if (atlas.Data == null) { Raylib.UnloadFontData(glyphs, codepoints.Length); return null; }
+        Raylib.ImageAlphaPremultiply(&atlas);
+        Raylib.ImageMipmaps(&atlas);
+        return new Raster { glyphs = glyphs, recs = recs, atlas = atlas, count = codepoints.Length, size = size };
+    }
+
+    /// <summary>Sends the atlas to the GPU (on the window's thread).</summary>
+    public static GameFont Upload(Raster r)
+    {
+        var tex = TextureCache.Upload(r.atlas);
+        Raylib.UnloadImage(r.atlas);
+        var font = new Font { BaseSize = r.size, GlyphCount = r.count, GlyphPadding = Padding, Texture = tex, Recs = r.recs, Glyphs = r.glyphs };
+        return new GameFont(font);
+    }
+
+    int Lookup(int cp) => cp >= 0 && cp < TableSize ? m_table[cp] : (m_extra.TryGetValue(cp, out var i) ? i : -1);
+
+    /// <summary>The glyph for a character, or the fallback ('?') when the font lacks it.</summary>
+    public int GlyphIndex(int codepoint)
+    {
+        var i = Lookup(codepoint);
+        return i >= 0 ? i : m_fallback;
+    }
+
+    public bool Has(int codepoint) => Lookup(codepoint) >= 0;
+
+    /// <summary>Advance of a glyph in atlas pixels.</summary>
+    public float Advance(int glyph)
+    {
+        if (glyph < 0) return 0;
+        var g = m_font.Glyphs[glyph];
+        return g.AdvanceX != 0 ? g.AdvanceX : m_font.Recs[glyph].Width;
+    }
+
+    public ref GlyphInfo Glyph(int glyph) => ref m_font.Glyphs[glyph];
+    public Rectangle Rect(int glyph) => m_font.Recs[glyph];
+    public int Pad => m_font.GlyphPadding;
+
+    /// <summary>Width in atlas pixels of text[start..end).</summary>
+    public float Measure(string text, int start, int end)
+    {
+        float w = 0;
+        for (int i = start; i < end; i++) w += Advance(GlyphIndex(CodepointAt(text, ref i)));
+        return w;
+    }
+
+    /// <summary>The codepoint at i; steps over the low half of a surrogate pair.</summary>
+    public static int CodepointAt(string s, ref int i)
+    {
+        var c = s[i];
+        if (c == '\t') return ' ';
+        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) return char.ConvertToUtf32(c, s[++i]);
+        return c;
+    }
+
+    public void Dispose()
+    {
+        if (m_font.Texture.Id == 0) return;
+        Raylib.UnloadFont(m_font);
+        m_font = default;
+    }
+}

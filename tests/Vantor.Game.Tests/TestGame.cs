@@ -18,6 +18,17 @@ public static class TestGame
         return host;
     }
 
+    /// <summary>
+    /// The store of a player who has finished the tutorial, so the game scene opens at home.
+    /// A fresh store is a new player's, whose first launch opens the tutorial.
+    /// </summary>
+    public static KeyValueStore ReturningPlayerStore()
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetInt(StoredKeys.tutorialShown, 1);
+        return store;
+    }
+
     /// <summary>A bare world (no scene) for unit tests of single components.</summary>
     public static HeadlessHost Bare(Action<HostOptions>? configure = null)
     {

@@ -7,7 +7,7 @@ public class ScreenFlowSmokeTests
     [Fact]
     public void Game_scene_opens_home_and_classic_starts_play()
     {
-        using var host = TestGame.Create(o => { });
+        using var host = TestGame.Create(o => o.Store = TestGame.ReturningPlayerStore());
         host.World.Store.SetInt("firstLevelShown", 1);
         host.Step();
         var ui = UIController.Instance;

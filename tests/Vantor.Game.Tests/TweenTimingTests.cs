@@ -396,8 +396,7 @@ public class TweenTimingTests
     [Fact]
     public void Tweens_on_objects_kept_across_a_scene_load_keep_running()
     {
-        // A returning player: a new one's tutorial would deal its pieces with tweens of its own.
-        using var host = TestGame.Create(o => o.Store = TestGame.ReturningPlayerStore());
+        using var host = TestGame.Create();
         var kept = new GameObject("kept").transform;
         host.World.Scenes.DontDestroyOnLoad(kept.gameObject);
         var scene = new GameObject("sceneObject").transform;

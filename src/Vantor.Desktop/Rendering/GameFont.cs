@@ -90,8 +90,9 @@ public sealed unsafe class GameFont : IDisposable
     /// <summary>Sends the atlas to the GPU (on the window's thread).</summary>
     public static GameFont Upload(Raster r)
     {
-        var tex = TextureCache.Upload(r.atlas);
-        Raylib.UnloadImage(r.atlas);
+        var atlas = r.atlas;
+        var tex = TextureCache.Upload(ref atlas);
+        Raylib.UnloadImage(atlas);
         var font = new Font { BaseSize = r.size, GlyphCount = r.count, GlyphPadding = Padding, Texture = tex, Recs = r.recs, Glyphs = r.glyphs };
         return new GameFont(font);
     }

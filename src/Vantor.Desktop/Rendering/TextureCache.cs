@@ -79,7 +79,8 @@ public sealed unsafe class TextureCache : IDisposable
             img = Raylib.LoadImageFromMemory((sbyte*)type, data, bytes.Length);
         if (img.Data == null || img.Width == 0) { Log.Warn($"Picture '{path}' could not be decoded; drawing a plain panel instead."); return entry; }
         Raylib.ImageAlphaPremultiply(&img);
-        entry.texture = Upload(img);
+        entry.texture = Upload(ref img);
+        // Upload may have replaced the pixels with a mipmapped copy; free what the image holds now.
         Raylib.UnloadImage(img);
         entry.valid = entry.texture.Id != 0;
         return entry;
@@ -89,9 +90,10 @@ public sealed unsafe class TextureCache : IDisposable
     /// Uploads an image; with mipmaps (made on the CPU, so this costs the GPU nothing and can
     /// be prepared off the window's thread) it is drawn with trilinear filtering.
     /// </summary>
-    internal static Texture2D Upload(Image img, bool mipmaps = true)
+    internal static Texture2D Upload(ref Image img, bool mipmaps = true)
     {
-        if (mipmaps && img.Mipmaps <= 1 && img.Width > 1 && img.Height > 1) Raylib.ImageMipmaps(&img);
+        if (mipmaps && img.Mipmaps <= 1 && img.Width > 1 && img.Height > 1)
+            fixed (Image* p = &img) Raylib.ImageMipmaps(p);
         var tex = Raylib.LoadTextureFromImage(img);
         if (tex.Id == 0) return tex;
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -107,7 +109,7 @@ public sealed unsafe class TextureCache : IDisposable
         {
             rgba.CopyTo(new Span<byte>(mem, rgba.Length));
             var img = new Image { Data = mem, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Upload(img, mipmaps: false);
+            return Upload(ref img, mipmaps: false);
         }
         finally { NativeMemory.Free(mem); }
     }

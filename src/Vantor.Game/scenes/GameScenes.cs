@@ -25,9 +25,9 @@ public static class GameScene
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
         MetaScene.AddServices(root);
-        BoardSection.Build(root.transform);
-        PendingScene.Build(root.transform);
+        PlayScreen.Build(world, root.transform);
         ScreensBuilder.Build(world).gameObject.AddComponent<DesktopShortcuts>();
+        root.AddComponent<GameStarter>();
     }
 }
 

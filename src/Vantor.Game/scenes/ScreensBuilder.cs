@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -33,9 +34,43 @@ public static class ScreensBuilder
         ui.instructionPanel = InstructionBuilder.Build(t);
         ui.consentScreen = ConsentBuilder.Build(t);
         ui.reviewAppScreen = ReviewBuilder.Build(t);
+        ui.moreLivesScreen = AsPopup(MetaScene.BuildLivesPanel(t).gameObject);
+        var home = ui.homeScreen.GetComponent<HomeScreen>()!;
+        ui.homeLivesPanel = AsPopup(MetaScene.BuildMoreLivesPanel(t, home.txtLives).gameObject);
+        ui.languageScreen = AsPopup(MetaScene.BuildLanguageSelection(t).gameObject, UILayers.Dialogues);
         ui.commonMessageScreen = MessageBuilder.Build(t);
         world.Store.SetInt(StoredKeys.ConsentRequired, 1);
         OverlaysBuilder.Build(t, ui);
+        FitPlayScreen(ui);
         return ui;
+    }
+
+    /// <summary>A panel built elsewhere, drawn with the other pop-ups and opened with the same pop.</summary>
+    static GameObject AsPopup(GameObject panel, int layer = UILayers.Popups)
+    {
+        panel.sortingOrder = layer;
+        panel.GetOrAddComponent<CanvasGroup>();
+        var open = panel.AddComponent<PanelOpenAnimation>();
+        open.content = panel.transform.childCount > 0 ? panel.transform.GetChild(0) : null;
+        return panel;
+    }
+
+    /// <summary>
+    /// The play screen's score sits just under the mode bar, whose best-score label takes over
+    /// the score keeper's best display; the bar has its own pause button and mode title.
+    /// </summary>
+    static void FitPlayScreen(UIController ui)
+    {
+        var flow = GamePlayUI.InstanceOrNull ?? ui.world.FindObjectOfType<GamePlayUI>(true);
+        if (flow == null) return;
+        flow.inGameMessage = ui.inGameMessage?.gameObject;
+        flow.screensCanvas = ui.gameObject;
+        var score = flow.scorePanel;
+        if (score == null) return;
+        var barBottom = Canvas.WorldHeight / 2 - Canvas.W(TopBarModeBuilder.BarHeightPx);
+        score.transform.localPosition = new Vector2(score.transform.localPosition.X, barBottom - 0.42f);
+        foreach (var name in new[] { "PauseButton", "ModeCaption", "BestCaption", "txtBestScore" })
+            score.transform.Find(name)?.gameObject.SetActive(false);
+        if (flow.scoreManager != null && ui.txtBestScore != null) flow.scoreManager.txtBestScore = ui.txtBestScore;
     }
 }

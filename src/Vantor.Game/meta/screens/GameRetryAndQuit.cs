@@ -52,7 +52,8 @@ public sealed class GameRetryAndQuit : Component
             txtAreYouSureWantToQuit.text = q.Length > 0 ? q : quit ? "Are you sure you want to Quit?" : "Are you sure you want to restart?";
             txtAreYouSureWantToQuit.gameObject.SetActive(true);
         }
-        quitTextObj?.SetActive(quit);
+        // Quitting keeps an endless game's save (it resumes next time); restarting, or leaving a level, loses it.
+        quitTextObj?.SetActive(!quit || GamePlayUI.Instance.currentGameMode == GameMode.Level);
     }
 
     public void OnYesButton()

@@ -74,10 +74,11 @@ public sealed class HomeScreen : Component
     {
         if (!Gate()) return;
         var ui = UIController.Instance;
-        if (!ui.LevelModeAvailable) { Log.Info("Level mode is not part of this build yet; nothing opens."); return; }
         var store = world.Store;
         if (store.GetInt(StoredKeys.CurrentLevel) > 1) store.SetInt(StoredKeys.firstLevelShown, 1);
         if (store.HasKey(StoredKeys.firstLevelShown)) { ui.LoadLevelSelectionScreen(); return; }
+        // Offering level 1 needs its record; until the levels exist nothing is stored or opened.
+        if (!ui.LevelModeAvailable) { Log.Info("Level mode is not part of this build yet; nothing opens."); return; }
         store.SetInt(StoredKeys.firstLevelShown, 1);
         store.SetInt(StoredKeys.firstFailClassicMode, 1);
         pointingHand?.SetActive(false);
@@ -90,7 +91,7 @@ public sealed class HomeScreen : Component
     {
         ScreenActions.PressFeedback();
         var ui = UIController.Instance;
-        ui.Show(ui.moreLivesScreen, true);
+        ui.Show(ui.homeLivesPanel, true);
     }
 }
 
@@ -113,7 +114,7 @@ public sealed class SelectModeScreen : Component
     {
         if (!Gate()) return;
         var ui = UIController.Instance;
-        if (!ui.LevelModeAvailable) { Log.Info("Level mode is not part of this build yet; nothing opens."); return; }
+        if (ui.levelSelectionScreen == null) { Log.Info("Level selection is not part of this build yet; nothing opens."); return; }
         ui.Hide(gameObject);
         ui.LoadLevelSelectionScreen();
     }
@@ -139,10 +140,16 @@ public sealed class OptionStrip : Component
 {
     public Button? settingsButton, shopButton, themeButton;
 
+    public float spacing = 1.05f;
+
     protected override void Start()
     {
         var ui = UIController.InstanceOrNull;
         themeButton?.gameObject.SetActive(ui?.themeSelectionScreen != null);
+        // The buttons that show sit side by side, centred.
+        var shown = new[] { shopButton, themeButton, settingsButton }.Where(b => b != null && b.gameObject.activeSelf).ToList();
+        for (int i = 0; i < shown.Count; i++)
+            shown[i]!.transform.localPosition = new System.Numerics.Vector2((i - (shown.Count - 1) / 2f) * spacing, 0);
     }
 
     static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }

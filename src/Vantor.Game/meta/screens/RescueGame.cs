@@ -83,7 +83,7 @@ public sealed class RescueGame : Component
     void PayAndResume(int cost)
     {
         m_rescuePending = true;
-        if (Game.currentGameMode == GameMode.Level) BlockShapesController.Instance?.EnableAllShapeContainers();
+        if (Game.currentGameMode == GameMode.Level) BlockShapesController.Instance?.EnableAllBlockShapeContainerInput();
         var ui = UIController.Instance;
         ui.PlayDeductCoinsAnimation(coinsIcon != null ? coinsIcon.position : transform.position, 0.1f);
         Invoke("ResumeGameWithRescue", 1.5f, ResumeGameWithRescue);
@@ -93,7 +93,7 @@ public sealed class RescueGame : Component
     {
         if (m_rescuePending) return;
         ScreenActions.PressFeedback();
-        if (Game.currentGameMode == GameMode.Level) BlockShapesController.Instance?.EnableAllShapeContainers();
+        if (Game.currentGameMode == GameMode.Level) BlockShapesController.Instance?.EnableAllBlockShapeContainerInput();
         var reason = Game.currentGameOverReason;
         var hooks = ScreenHooks.Current;
         if ((int)reason is >= 0 and <= 3)

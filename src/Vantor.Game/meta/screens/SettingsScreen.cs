@@ -6,9 +6,16 @@ namespace Vantor;
 public sealed class SettingsScreen : Component
 {
     public const string SupportSubject = "?subject=Question%20on%20Awesome%20Game";
-    public Button? themeButton;
+    public Button? themeButton, dataSettingsButton;
 
-    protected override void OnEnable() => themeButton?.gameObject.SetActive(UIController.InstanceOrNull?.themeSelectionScreen != null);
+    protected override void OnEnable()
+    {
+        bool themes = UIController.InstanceOrNull?.themeSelectionScreen != null;
+        themeButton?.gameObject.SetActive(themes);
+        // Without themes the last button of the grid sits alone, so it takes the middle.
+        if (dataSettingsButton != null && themeButton != null)
+            dataSettingsButton.transform.localPosition = new System.Numerics.Vector2(themes ? -themeButton.transform.localPosition.X : 0, themeButton.transform.localPosition.Y);
+    }
 
     static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }
 

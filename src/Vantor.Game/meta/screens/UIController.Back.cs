@@ -162,7 +162,12 @@ public sealed partial class UIController
             Hooks.SetGloveAndBombLayersForward(true);
             HideBar(topBarHearts);
             ShowBar(topBarMode);
-            if (IsShown(rescueGameScreen)) EnableCurrencyBalanceButton();
+            if (IsShown(rescueGameScreen))
+            {
+                EnableCurrencyBalanceButton();
+                // Back from buying coins for a rescue: pay for it now if the player can.
+                rescueGameScreen!.GetComponent<RescueGame>()?.ReattemptRescueWithCoins();
+            }
         }
         ResetHeartsBarLayer();
     }

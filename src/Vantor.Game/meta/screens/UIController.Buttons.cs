@@ -35,12 +35,11 @@ public sealed partial class UIController
         inPlaySettingsPopup?.SetActive(!inPlaySettingsPopup.activeSelf);
     }
 
-    /// <summary>The pause button: opens the pause panel, except in the last 4 s of a Timed game.</summary>
+    /// <summary>The pause button: the game controller opens the pause panel, except in the last 4 s of a Timed game.</summary>
     public void OnPauseButtonPressed()
     {
-        if (InTutorial || !Gate()) return;
-        if (CurrentMode == GameMode.Timed && Game.GetRemainingTimer() <= 4) return;
-        OpenPausePanel();
+        if (InTutorial) return;
+        Game.OnPauseButtonPressed();
     }
 
     /// <summary>Shows the pause panel, whose opening pauses the game.</summary>
@@ -80,7 +79,7 @@ public sealed partial class UIController
         var hand = BlockShapesController.Instance;
         if (hand == null) return;
         hand.ResetAllShapesPosition();
-        hand.EnableAllShapeContainers();
+        hand.EnableAllBlockShapeContainerInput();
     }
 
     // ---- in-play pause and settings panels ----

@@ -33,7 +33,7 @@ public sealed partial class UIController
         ScreenActions.PressFeedback();
         var cost = ProfileManager.Instance.GetAppSettings().rescueGameCoinsCost;
         if (!CurrencyManager.Instance.DeductCoins(cost)) { DisableCurrencyBalanceButton(); return; }
-        if (CurrentMode == GameMode.Level) BlockShapesController.Instance?.EnableAllShapeContainers();
+        if (CurrentMode == GameMode.Level) BlockShapesController.Instance?.EnableAllBlockShapeContainerInput();
         var target = currencyBalanceButton != null ? currencyBalanceButton.transform.position : ShopCoinIconPosition;
         PlayDeductCoinsAnimation(target, 0.1f);
         Invoke("ResumeGameWithRescue", 1.5f, ResumeGameWithRescue);

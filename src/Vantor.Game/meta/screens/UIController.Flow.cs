@@ -46,24 +46,40 @@ public sealed partial class UIController
     {
         cachedSelectedMode = mode;
         Hooks.DestroyTargetsOnReloadLevel();
+        ShowPlayScreen(mode);
+        Game.ResetGame();
+        Game.StartGamePlay(mode);
+    }
+
+    /// <summary>The screens of play: home and the hearts bar away, the mode bar and the play screen up.</summary>
+    public void ShowPlayScreen(GameMode mode)
+    {
         Hide(homeScreen);
         HideBar(topBarHearts);
         ShowBar(topBarMode);
         Show(gamePlayScreen, true);
         SetModeText(mode);
         CloseInPlaySettingsPopup();
-        Game.ResetGame();
-        Game.StartGamePlay(mode);
     }
 
-    /// <summary>Starts a mode from wherever the player is (scripts and the demo player use this).</summary>
+    /// <summary>
+    /// Starts a mode from wherever the player is, past the home screen's first-visit rule
+    /// (scripts and the demo player use this).
+    /// </summary>
     public void StartModeDirectly(GameMode mode)
     {
         foreach (var p in new[] { selectModeScreen, settingsScreen, commonMessageScreen, rescueGameScreen, gameOverScreen,
-                     gameWinScreen, gameRetryAndQuitScreen, pauseScreen, inPlaySettingsScreen, consentScreen, reviewAppScreen })
+                     gameWinScreen, gameRetryAndQuitScreen, pauseScreen, inPlaySettingsScreen, consentScreen, reviewAppScreen,
+                     instructionPanel, moreLivesScreen, languageScreen, homeLivesPanel, tutorialScreen })
             if (IsShown(p)) Hide(p);
-        if (mode == GameMode.Level) { LoadFirstLevelFromHomeScreen(); return; }
-        if (IsShown(gamePlayScreen)) { Game.ResetGame(); Game.StartGamePlay(mode); SetModeText(mode); return; }
+        if (mode == GameMode.Level)
+        {
+            if (!LevelModeAvailable) { Missing("Level mode"); return; }
+            world.Store.SetInt(StoredKeys.firstLevelShown, 1);
+            LoadFirstLevelFromHomeScreen();
+            return;
+        }
+        if (mode == GameMode.Tutorial) mode = GameMode.Classic;
         LoadGamePlay(mode);
     }
 
@@ -103,7 +119,6 @@ public sealed partial class UIController
 
     public void LoadFirstLevelFromHomeScreen()
     {
-        if (!LevelModeAvailable) { Missing("Level mode"); return; }
         world.Store.SetInt(StoredKeys.firstLevelShown, 1);
         ShowBar(topBarMode);
         if (IsShown(homeScreen)) Hide(homeScreen);
@@ -113,8 +128,17 @@ public sealed partial class UIController
         EnterLevelPlay(GameMode.Level);
     }
 
-    /// <summary>Level mode needs level selection; both arrive with the level screens.</summary>
-    public bool LevelModeAvailable => levelSelectionScreen != null;
+    /// <summary>Level mode needs its level records; they arrive with the level screens.</summary>
+    public bool LevelModeAvailable
+    {
+        get
+        {
+            var game = Game;
+            var list = game.gamePlaySettings.levelToLoadInfo;
+            int first = list.Length > 0 ? list[0] : 1;
+            return (game.levelSO ?? GameAssets.GetLevelSettings(world)).GetLevel(first) != null;
+        }
+    }
 
     void SetLevelToLoad(int level)
     {

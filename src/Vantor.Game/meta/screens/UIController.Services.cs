@@ -84,14 +84,15 @@ public sealed partial class UIController
 
     public void EnableCurrencyBalanceButton()
     {
-        if (currencyBalanceButton == null) return;
+        if (currencyBalanceButton == null || currencyBalanceButton.destroyed || destroyed) return;
         currencyBalanceButton.SetActive(true);
         FadeCurrencyButton(1f);
     }
 
     public void DisableCurrencyBalanceButton()
     {
-        if (currencyBalanceButton == null || !currencyBalanceButton.activeSelf) return;
+        // Also called while the scene is torn down, when there is nothing left to fade.
+        if (currencyBalanceButton == null || currencyBalanceButton.destroyed || destroyed || !currencyBalanceButton.activeSelf) return;
         if (IsShown(themeSelectionScreen) || IsShown(shopScreen) || IsShown(purchaseSuccessScreen)) return;
         FadeCurrencyButton(0f);
     }

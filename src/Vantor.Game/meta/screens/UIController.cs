@@ -9,7 +9,7 @@ namespace Vantor;
 /// carries every transition between home, play and the end-of-game screens. Game rules stay
 /// with <see cref="GamePlayUI"/>; this class only calls into it.
 /// </summary>
-public sealed partial class UIController : Singleton<UIController>
+public sealed partial class UIController : Singleton<UIController>, IGameScreens, IScreenFlow
 {
     /// <summary>Seconds a panel with a close animation stays visible while it plays.</summary>
     public const float CloseAnimationSeconds = 0.2f;
@@ -22,7 +22,7 @@ public sealed partial class UIController : Singleton<UIController>
     // ---- panels built by this game's screens ----
     public GameObject? homeScreen, selectModeScreen, settingsScreen, consentScreen, commonMessageScreen,
         reviewAppScreen, gameRetryAndQuitScreen, rescueGameScreen, gameOverScreen, gameWinScreen,
-        moreLivesScreen, pauseScreen, inPlaySettingsScreen, instructionPanel, languageScreen;
+        moreLivesScreen, homeLivesPanel, pauseScreen, inPlaySettingsScreen, instructionPanel, languageScreen;
     public GameObject? topBarHearts, topBarMode, inPlaySettingsPopup;
     /// <summary>The coin balance shown over the rescue panel and the shop.</summary>
     public GameObject? currencyBalanceButton;
@@ -44,13 +44,22 @@ public sealed partial class UIController : Singleton<UIController>
         powerUpContextPanel, boomerangHud, homePointingHand;
 
     /// <summary>Cleared by the game controller while it decides on a rescue.</summary>
-    public bool canShopBeOpened = true;
+    public bool canShopBeOpened { get; set; } = true;
 
     readonly Dictionary<GameObject, Routine> m_pendingHides = new();
 
     protected override void OnSingletonAwake()
     {
         world.Services.Device.TargetFrameRate = 60;
+        world.Services.Set<IGameScreens>(this);
+        world.Services.Set<IScreenFlow>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(world.Services.TryGet<IGameScreens>(), this)) world.Services.Set<IGameScreens>(null!);
+        if (ReferenceEquals(world.Services.TryGet<IScreenFlow>(), this)) world.Services.Set<IScreenFlow>(null!);
+        base.OnDestroy();
     }
 
     protected override void Start() => StartUp();

@@ -19,7 +19,7 @@ public static class HomeScreenBuilder
         Backdrop(t);
 
         var coins = Counter(t, "Coins", new Vector2(-300, 860), new Vector2(300, 96), UISprites.Coin, "");
-        coins.value.gameObject.AddComponent<CoinBalanceLabel>().label = coins.value;
+        coins.value.color = Colour("TextGold");
         home.txtCoins = coins.value;
 
         var lives = Counter(t, "btnLives", new Vector2(300, 860), new Vector2(300, 96), UISprites.Heart, "");
@@ -29,10 +29,9 @@ public static class HomeScreenBuilder
         OnClick(livesButton, home.OnLivesButton, guard: false, feedback: false);
 
         Logo(t, new Vector2(0, 560));
-        PlainLabel(t, "txtGameTitle", Authored("txtGameTitle"), new Vector2(0, 400), new Vector2(960, 140), 112, "TextTitle")
-            .gameObject.AddComponent<Vantor.Localization.LocalizedText>().txtTag = "txtGameTitle";
+        Label(t, "txtGameTitle", "txtGameTitle", new Vector2(0, 400), new Vector2(960, 140), 112, "TextTitle").outline = Colour("TextOutline");
 
-        var score = Picture(t, "TotalScore", new Vector2(0, 250), new Vector2(620, 120), UISprites.Pill, "PanelBG");
+        var score = Skin(t, "TotalScore", new Vector2(0, 250), new Vector2(620, 120), UISprites.Inset, "PanelBG");
         Icon(score.transform, "Icon", new Vector2(-250, 0), 92, UISprites.Trophy, "");
         Label(score.transform, "txtTotalScoreLabel", "txtTotalScore", new Vector2(-60, 0), new Vector2(260, 60), 38, "TextSecondary", align: TextAlign.Left);
         home.txtTotalScore = PlainLabel(score.transform, "txtTotalScore", "0", new Vector2(180, 0), new Vector2(220, 70), 52, "TextGold", align: TextAlign.Right);
@@ -42,7 +41,7 @@ public static class HomeScreenBuilder
 
         home.modeButtons.Add(ModeTile(t, "btnTimed", new Vector2(-265, -420), "txtMode_Timed", UISprites.Clock, ButtonStyle.Secondary, home.OnTimedButton));
         home.modeButtons.Add(ModeTile(t, "btnBlast", new Vector2(0, -420), "txtMode_Blast", UISprites.Bomb, ButtonStyle.Danger, home.OnBlastButton));
-        home.modeButtons.Add(ModeTile(t, "btnAdvance", new Vector2(265, -420), "txtMode_Advance", null, ButtonStyle.Ghost, home.OnAdvanceButton, advanced: true));
+        home.modeButtons.Add(ModeTile(t, "btnAdvance", new Vector2(265, -420), "txtMode_Advance", null, ButtonStyle.Special, home.OnAdvanceButton, advanced: true));
 
         home.otherModesButton = Btn(t, "btnOtherModes", new Vector2(0, -630), new Vector2(520, 110), ButtonStyle.Plain, "txtMoreModes", UISprites.Menu, home.OnOtherModesButton, guard: false, feedback: false, fontPx: 44);
 
@@ -58,11 +57,10 @@ public static class HomeScreenBuilder
 
     static Button ModeTile(Transform parent, string name, Vector2 posPx, string labelKey, string? iconTag, ButtonStyle style, Action onClick, bool advanced = false)
     {
-        var b = Btn(parent, name, posPx, new Vector2(240, 230), advanced ? ButtonStyle.Secondary : style, null, null, onClick, guard: false, feedback: false);
-        if (advanced) b.GetComponent<Image>()!.color = Colour("Purple");
-        if (iconTag != null) Icon(b.transform, "Icon", new Vector2(0, 30), 110, iconTag, "");
+        var b = Btn(parent, name, posPx, new Vector2(240, 230), advanced ? ButtonStyle.Special : style, null, null, onClick, guard: false, feedback: false);
+        if (iconTag != null) Icon(b.transform, "Icon", new Vector2(0, 30), 110, iconTag, UISprites.IsGlyph(iconTag) ? "TextOnButton" : "");
         else MiniShape(b.transform, new Vector2(0, 30), 34, "Yellow", new[] { (0, 0), (1, 0), (1, 1), (2, 1) });
-        Label(b.transform, "Label", labelKey, new Vector2(0, -70), new Vector2(220, 60), 40, "TextOnButton");
+        Label(b.transform, "Label", labelKey, new Vector2(0, -68), new Vector2(220, 60), 40, "TextOnButton").outline = Colour("TextOutline").WithAlpha(0.35f);
         return b;
     }
 
@@ -78,7 +76,7 @@ public static class HomeScreenBuilder
     static void Backdrop(Transform t)
     {
         // A soft glow behind the title and a few faded pieces drifting at the edges.
-        var glow = Picture(t, "Glow", new Vector2(0, 520), new Vector2(1100, 700), "Glow", "Accent");
+        var glow = Picture(t, "Glow", new Vector2(0, 520), new Vector2(1200, 800), "Glow", "Accent");
         glow.color = glow.color.WithAlpha(0.16f);
         var faded = new (Vector2 pos, string tag, (int, int)[] cells, float rot)[]
         {

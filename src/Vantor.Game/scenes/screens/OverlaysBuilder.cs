@@ -12,7 +12,7 @@ public static class OverlaysBuilder
         // The reason a game stopped, over the board.
         var msg = Node("InGameMessage", parent, new Vector2(0, 120), new Vector2(1080, 260));
         msg.sortingOrder = UILayers.InGameMessage;
-        var view = Picture(msg.transform, "MessageView", Vector2.Zero, new Vector2(940, 230), UISprites.Panel, "ButtonDanger");
+        var view = Skin(msg.transform, "MessageView", Vector2.Zero, new Vector2(940, 230), "ButtonRed", "ButtonDanger");
         var message = msg.AddComponent<InGameMessage>();
         message.messageView = view.transform;
         message.txtMessageText = PlainLabel(view.transform, "txtMessage", "", Vector2.Zero, new Vector2(860, 150), 80, "TextOnButton");
@@ -23,17 +23,18 @@ public static class OverlaysBuilder
         var balance = Node("CurrencyBalanceButton", parent, new Vector2(0, 960 - 115), new Vector2(320, 100));
         balance.sortingOrder = UILayers.Popups + 20;
         var (pill, _, value) = Counter(balance.transform, "Pill", Vector2.Zero, new Vector2(320, 100), UISprites.Coin, "");
-        value.gameObject.AddComponent<CoinBalanceLabel>().label = value;
+        value.color = Colour("TextGold");
+        value.gameObject.AddComponent<CurrencyDisplay>().txtCoinsBalance = value;
         balance.AddComponent<CanvasGroup>().alpha = 0;
         balance.SetActive(false);
         ui.currencyBalanceButton = balance;
 
         var tip = Node("Tip", parent, Vector2.Zero, new Vector2(1080, 1920));
         tip.sortingOrder = UILayers.Tips;
-        var tipBox = Picture(tip.transform, "TipContent", Vector2.Zero, new Vector2(900, 200), UISprites.Panel, "ToastBG");
+        var tipBox = Skin(tip.transform, "TipContent", Vector2.Zero, new Vector2(900, 200), UISprites.Toast, "ToastBG");
         var tipView = tip.AddComponent<TipView>();
         tipView.tipContent = tipBox.transform;
-        Icon(tipBox.transform, "Icon", new Vector2(-380, 0), 90, UISprites.Info, "Accent");
+        RoundBadge(tipBox.transform, "Icon", new Vector2(-370, 0), 96, ButtonStyle.Secondary, UISprites.Info);
         tipView.txtTip = PlainLabel(tipBox.transform, "txtTip", "", new Vector2(50, 0), new Vector2(740, 170), 42, "TextPrimary");
         tipView.txtTip.wrap = true;
         tip.SetActive(false);
@@ -42,7 +43,7 @@ public static class OverlaysBuilder
         var toast = Node("Toast", parent, new Vector2(0, -640), new Vector2(900, 130));
         toast.sortingOrder = UILayers.Toasts;
         var group = toast.AddComponent<CanvasGroup>();
-        Picture(toast.transform, "Bg", Vector2.Zero, new Vector2(900, 130), UISprites.Pill, "ToastBG");
+        Skin(toast.transform, "Bg", Vector2.Zero, new Vector2(900, 130), UISprites.Toast, "ToastBG");
         var toastView = toast.AddComponent<ToastView>();
         toastView.group = group;
         toastView.txtToast = PlainLabel(toast.transform, "txtToast", "", Vector2.Zero, new Vector2(840, 100), 42, "TextPrimary");

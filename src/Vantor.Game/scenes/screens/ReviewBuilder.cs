@@ -13,7 +13,7 @@ public static class ReviewBuilder
         var r = root.AddComponent<ReviewAppScreen>();
         r.fullSprite = Sprite(UISprites.Star);
         r.emptySprite = Sprite(UISprites.StarEmpty);
-        Paragraph(box, "txtRateMessage", "txtRateMessage", new Vector2(0, 260), new Vector2(780, 200), 46, "TextPrimary");
+        Paragraph(box, "txtRateMessage", "txtRateMessage", new Vector2(0, 220), new Vector2(780, 170), 46, "TextPrimary");
         const float starPx = 150;
         for (int i = 0; i < ReviewAppScreen.HalfStars; i++)
         {

@@ -18,7 +18,7 @@ public static class UILayers
 }
 
 /// <summary>How a button is painted: its theme colour tag.</summary>
-public enum ButtonStyle { Primary, Secondary, Warning, Danger, Plain, Ghost }
+public enum ButtonStyle { Primary, Secondary, Warning, Danger, Special, Plain, Ghost }
 
 /// <summary>
 /// Small builders for the screens: full-screen panels with a dim that swallows taps, rounded
@@ -55,6 +55,7 @@ public static class UIKit
         ButtonStyle.Secondary => "ButtonSecondary",
         ButtonStyle.Warning => "ButtonWarning",
         ButtonStyle.Danger => "ButtonDanger",
+        ButtonStyle.Special => "Purple",
         ButtonStyle.Ghost => "PanelLight",
         _ => "PanelLight",
     };
@@ -144,34 +145,46 @@ public static class UIKit
         go.sortingOrder = layer;
         go.AddComponent<CanvasGroup>();
         var dim = Picture(go.transform, "Dim", Vector2.Zero, new Vector2(Canvas.Width, Canvas.Height), null, dimColourTag);
+        dim.cornerRadius = 0;
         dim.gameObject.AddComponent<HitArea>();
         if (animateOpen) go.AddComponent<PanelOpenAnimation>();
         go.SetActive(false);
         return go;
     }
 
-    /// <summary>A rounded box centred at <paramref name="posPx"/> with a darker header strip.</summary>
-    public static GameObject Box(Transform parent, string name, Vector2 posPx, Vector2 sizePx, string colourTag = "PopUpBG")
+    /// <summary>A picture dressed by a theme sprite as drawn, or, when the theme lacks it, a plain rounded panel of a colour.</summary>
+    public static Image Skin(Transform parent, string name, Vector2 posPx, Vector2 sizePx, string spriteTag, string fallbackColourTag)
     {
-        var shadow = Picture(parent, name + "Shadow", posPx + new Vector2(0, -14), sizePx + new Vector2(8, 8), UISprites.Panel, "Shadow");
-        var box = Picture(parent, name, posPx, sizePx, UISprites.Panel, colourTag);
-        // The shadow rides along with the box's open animation.
-        shadow.transform.SetParent(box.transform, true);
-        shadow.transform.SetAsFirstSibling();
-        shadow.drawSubOrder = -1;
+        var img = Picture(parent, name, posPx, sizePx, spriteTag, "");
+        if (img.sprite == null)
+        {
+            img.color = Colour(fallbackColourTag);
+            img.gameObject.GetComponent<ThemeTagged>()!.colorTag = fallbackColourTag;
+        }
+        return img;
+    }
+
+    /// <summary>A rounded box centred at <paramref name="posPx"/>; it takes taps so they stay inside.</summary>
+    public static GameObject Box(Transform parent, string name, Vector2 posPx, Vector2 sizePx)
+    {
+        var box = Skin(parent, name, posPx, sizePx, UISprites.Panel, "PopUpBG");
         box.gameObject.AddComponent<HitArea>();
         return box.gameObject;
     }
 
-    /// <summary>The title ribbon at the top edge of a box.</summary>
-    public static Text Title(Transform box, string key, float boxHeightPx, float widthPx = 700)
+    /// <summary>The title at the top of a box, in gold (or <paramref name="colourTag"/>), over a thin divider.</summary>
+    public static Text Header(Transform box, string? key, float boxHeightPx, string colourTag = "TextTitle", string text = "", float widthPx = 720)
     {
-        var ribbon = Picture(box, "TitleRibbon", new Vector2(0, boxHeightPx / 2 - 10), new Vector2(widthPx, 130), UISprites.Ribbon, "PopUpHeader");
-        return Label(ribbon.transform, "txtTitle", key, Vector2.Zero, new Vector2(widthPx - 60, 100), 64, "TextTitle");
+        float top = boxHeightPx / 2;
+        var divider = Picture(box, "Divider", new Vector2(0, top - 168), new Vector2(widthPx, 5), null, "Divider");
+        divider.cornerRadius = 0;
+        return key != null
+            ? Label(box, "txtTitle", key, new Vector2(0, top - 92), new Vector2(widthPx, 110), 70, colourTag)
+            : PlainLabel(box, "txtTitle", text, new Vector2(0, top - 92), new Vector2(widthPx, 110), 70, colourTag);
     }
 
     /// <summary>
-    /// A pop-up: a dimmed full-screen panel with a rounded box, a title ribbon and (when
+    /// A pop-up: a dimmed full-screen panel with a rounded box, a title and (when
     /// <paramref name="onClose"/> is given) a round close button on the box's corner.
     /// </summary>
     public static (GameObject root, Transform box) Popup(string name, Transform parent, int layer, Vector2 boxSizePx, string? titleKey, Action? onClose, float boxYPx = 0)
@@ -179,19 +192,22 @@ public static class UIKit
         var root = Screen(name, parent, layer);
         var box = Box(root.transform, "Box", new Vector2(0, boxYPx), boxSizePx);
         root.GetComponent<PanelOpenAnimation>()!.content = box.transform;
-        if (titleKey != null) Title(box.transform, titleKey, boxSizePx.Y);
-        if (onClose != null)
-            RoundBtn(box.transform, "btnClose", new Vector2(boxSizePx.X / 2 - 30, boxSizePx.Y / 2 - 30), 110, ButtonStyle.Danger, UISprites.Close, onClose);
+        if (titleKey != null) Header(box.transform, titleKey, boxSizePx.Y);
+        if (onClose != null) CloseButton(box.transform, boxSizePx, onClose);
         return (root, box.transform);
     }
+
+    /// <summary>The round close button on a box's top-right corner.</summary>
+    public static Button CloseButton(Transform box, Vector2 boxSizePx, Action onClick, bool guard = false, bool feedback = false)
+        => RoundBtn(box, "btnClose", new Vector2(boxSizePx.X / 2 - 24, boxSizePx.Y / 2 - 24), 112, ButtonStyle.Danger, UISprites.Close, onClick, guard, feedback);
 
     /// <summary>A pill with an icon on its left and a value label: coins, lives, best score.</summary>
     public static (Image pill, Image icon, Text value) Counter(Transform parent, string name, Vector2 posPx, Vector2 sizePx, string iconTag, string iconColour, string valueText = "0")
     {
-        var pill = Picture(parent, name, posPx, sizePx, UISprites.Pill, "PanelBG");
-        float iconPx = sizePx.Y * 1.05f;
-        var icon = Icon(pill.transform, "Icon", new Vector2(-sizePx.X / 2 + iconPx * 0.35f, 0), iconPx, iconTag, iconColour);
-        var value = PlainLabel(pill.transform, "txtValue", valueText, new Vector2(iconPx * 0.3f, 0), new Vector2(sizePx.X - iconPx - 20, sizePx.Y * 0.7f), sizePx.Y * 0.5f, "TextPrimary");
+        var pill = Skin(parent, name, posPx, sizePx, UISprites.Inset, "PanelBG");
+        float iconPx = sizePx.Y * 1.1f;
+        var icon = Icon(pill.transform, "Icon", new Vector2(-sizePx.X / 2 + iconPx * 0.32f, 0), iconPx, iconTag, iconColour);
+        var value = PlainLabel(pill.transform, "txtValue", valueText, new Vector2(iconPx * 0.3f, 0), new Vector2(sizePx.X - iconPx - 20, sizePx.Y * 0.7f), sizePx.Y * 0.52f, "TextPrimary");
         return (pill, icon, value);
     }
 
@@ -203,28 +219,28 @@ public static class UIKit
     /// </summary>
     public static Button Btn(Transform parent, string name, Vector2 posPx, Vector2 sizePx, ButtonStyle style, string? labelKey, string? iconTag, Action onClick, bool guard = true, bool feedback = true, float fontPx = 52)
     {
-        var img = Picture(parent, name, posPx, sizePx, style == ButtonStyle.Ghost ? null : UISprites.Button, StyleColour(style));
-        if (style == ButtonStyle.Ghost) img.color = img.color.WithAlpha(0f);
+        Image img;
+        if (style == ButtonStyle.Ghost)
+        {
+            img = Picture(parent, name, posPx, sizePx, null, "");
+            img.color = Color.clear;
+        }
+        else img = Skin(parent, name, posPx, sizePx, ButtonSprite(style), StyleColour(style));
         var go = img.gameObject;
         var b = go.AddComponent<Button>();
         go.AddComponent<ButtonAnimation>();
-        if (style != ButtonStyle.Ghost)
-        {
-            // A thin lighter top edge gives the button some depth.
-            var shine = Picture(go.transform, "Shine", new Vector2(0, sizePx.Y * 0.22f), new Vector2(sizePx.X - 36, sizePx.Y * 0.34f), UISprites.Button, "Highlight");
-            shine.color = shine.color.WithAlpha(0.14f);
-        }
         bool hasLabel = !string.IsNullOrEmpty(labelKey);
+        float iconPx = Math.Min(sizePx.Y * 0.6f, 104);
         if (!string.IsNullOrEmpty(iconTag))
         {
-            float iconPx = Math.Min(sizePx.Y * 0.62f, 110);
-            var iconPos = hasLabel ? new Vector2(-sizePx.X / 2 + iconPx * 0.5f + 34, 0) : Vector2.Zero;
-            Icon(go.transform, "Icon", iconPos, iconPx, iconTag, "TextOnButton");
+            var iconPos = hasLabel ? new Vector2(-sizePx.X / 2 + iconPx * 0.5f + 38, 4) : new Vector2(0, 4);
+            Icon(go.transform, "Icon", iconPos, iconPx, iconTag!, UISprites.IsGlyph(iconTag!) ? "TextOnButton" : "");
         }
         if (hasLabel)
         {
-            float left = string.IsNullOrEmpty(iconTag) ? 0 : Math.Min(sizePx.Y * 0.62f, 110) * 0.5f + 20;
-            Label(go.transform, "Label", labelKey!, new Vector2(left, 0), new Vector2(sizePx.X - 40 - left * 2, sizePx.Y * 0.7f), fontPx, "TextOnButton");
+            float left = string.IsNullOrEmpty(iconTag) ? 0 : iconPx * 0.5f + 22;
+            var label = Label(go.transform, "Label", labelKey!, new Vector2(left, 4), new Vector2(sizePx.X - 50 - left * 2, sizePx.Y * 0.62f), fontPx, "TextOnButton");
+            label.outline = Colour("TextOutline").WithAlpha(0.35f);
         }
         OnClick(b, onClick, guard, feedback);
         return b;
@@ -233,13 +249,40 @@ public static class UIKit
     /// <summary>A round icon-only button (close, settings, pause).</summary>
     public static Button RoundBtn(Transform parent, string name, Vector2 posPx, float sizePx, ButtonStyle style, string iconTag, Action onClick, bool guard = true, bool feedback = true)
     {
-        var img = Picture(parent, name, posPx, new Vector2(sizePx, sizePx), UISprites.Circle, StyleColour(style));
+        var img = RoundBadge(parent, name, posPx, sizePx, style, iconTag);
         var b = img.gameObject.AddComponent<Button>();
         img.gameObject.AddComponent<ButtonAnimation>();
-        Icon(img.transform, "Icon", Vector2.Zero, sizePx * 0.56f, iconTag, "TextOnButton");
         OnClick(b, onClick, guard, feedback);
         return b;
     }
+
+    /// <summary>A round coloured disc with an icon on it.</summary>
+    public static Image RoundBadge(Transform parent, string name, Vector2 posPx, float sizePx, ButtonStyle style, string iconTag, float iconScale = 0.5f)
+    {
+        var img = Skin(parent, name, posPx, new Vector2(sizePx, sizePx), RoundSprite(style), StyleColour(style));
+        img.cornerRadius = W(sizePx / 2);
+        Icon(img.transform, "Icon", new Vector2(0, sizePx * 0.025f), sizePx * iconScale, iconTag, UISprites.IsGlyph(iconTag) ? "TextOnButton" : "");
+        return img;
+    }
+
+    static string ButtonSprite(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Primary => "ButtonGreen",
+        ButtonStyle.Secondary => "ButtonBlue",
+        ButtonStyle.Warning => "ButtonOrange",
+        ButtonStyle.Danger => "ButtonRed",
+        ButtonStyle.Special => "ButtonPurple",
+        _ => "ButtonGray",
+    };
+
+    static string RoundSprite(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Primary => "RoundButtonGreen",
+        ButtonStyle.Secondary => "RoundButtonBlue",
+        ButtonStyle.Warning => "RoundButtonOrange",
+        ButtonStyle.Danger => "RoundButtonRed",
+        _ => "RoundButtonGray",
+    };
 
     /// <summary>Wires a click: the touch gate (0.25 s), the press feedback, then the action.</summary>
     public static void OnClick(Button b, Action action, bool guard = true, bool feedback = true)
@@ -267,43 +310,46 @@ public static class UIKit
 /// <summary>Sprite tags of the screens' art in the theme.</summary>
 public static class UISprites
 {
-    public const string Panel = "PopUpBG";
-    public const string Ribbon = "PopUpHeaderBG";
-    public const string Button = "ButtonBG";
-    public const string Circle = "CircleBG";
-    public const string Pill = "PillBG";
+    public const string Panel = "PanelBg";
+    public const string Inset = "PanelInset";
+    public const string Toast = "ToastBg";
     public const string Coin = "SingleCoin";
     public const string CoinPile = "CoinPile";
     public const string Heart = "Heart";
     public const string HeartEmpty = "HeartEmpty";
-    public const string Close = "IconClose";
-    public const string Settings = "IconSettings";
-    public const string Pause = "IconPause";
-    public const string Play = "IconPlay";
-    public const string Home = "IconHome";
-    public const string Retry = "IconRetry";
-    public const string Back = "IconBack";
-    public const string Share = "IconShare";
-    public const string Shop = "IconShop";
-    public const string Plus = "IconPlus";
-    public const string Info = "IconInfo";
-    public const string Menu = "IconMenu";
-    public const string Exit = "IconExit";
     public const string Star = "StarFull";
     public const string StarEmpty = "StarEmpty";
-    public const string StarHalfFull = "StarHalfFull";
-    public const string StarHalfEmpty = "StarHalfEmpty";
     public const string Trophy = "Trophy";
     public const string Crown = "Crown";
     public const string Clock = "Clock";
     public const string Hand = "Hand";
     public const string WatchAd = "WatchAd";
-    public const string Mail = "IconMail";
     public const string Lock = "Lock";
-    public const string Palette = "IconPalette";
+    public const string Palette = "Theme";
     public const string Tick = "Tick";
     public const string Bomb = "Bomb";
-    public const string Shield = "IconShield";
-    public const string Language = "IconLanguage";
-    public const string Logo = "Logo";
+    public const string Gift = "Gift";
+    public const string Shop = "Shop";
+    // White glyphs, tinted where they are used.
+    public const string Close = "Close";
+    public const string Settings = "Settings";
+    public const string Pause = "Pause";
+    public const string Play = "Play";
+    public const string Home = "Home";
+    public const string Retry = "Retry";
+    public const string Back = "Back";
+    public const string Share = "Share";
+    public const string Plus = "Plus";
+    public const string Info = "Info";
+    public const string Menu = "Menu";
+    public const string Exit = "Exit";
+    public const string ArrowRight = "ArrowRight";
+    public const string MusicGlyph = "MusicGlyph";
+    public const string SoundGlyph = "SoundGlyph";
+
+    static readonly HashSet<string> s_glyphs = new(StringComparer.Ordinal)
+    { Close, Settings, Pause, Play, Home, Retry, Back, Share, Plus, Info, Menu, Exit, ArrowRight, "ArrowLeft", MusicGlyph, SoundGlyph };
+
+    /// <summary>White glyphs take the colour of where they sit; coloured icons are drawn as they are.</summary>
+    public static bool IsGlyph(string tag) => s_glyphs.Contains(tag);
 }

@@ -1,0 +1,550 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// One piece of the hand: a small grid of cells of one colour that the player presses, drags
+/// over the board and drops. While dragged it previews the cells it would cover and the lines
+/// it would complete; a drop on free cells places it and clears those lines, any other drop
+/// sends it back to its container (with a quarter turn in modes that allow rotation).
+/// </summary>
+public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
+{
+    public const int DraggedSortingOrder = 4;
+    public const int RestingSortingOrder = 1;
+    public const float TapRotateSeconds = 0.3f;
+    public const float RotateSeconds = 0.2f;
+    public const float ReturnSeconds = 0.25f;
+    public const float PickSeconds = 0.05f;
+    public const float SortingResetDelay = 0.5f;
+    /// <summary>Object tag of a blocker stick's hit area.</summary>
+    public const string BlockerStickTag = "BlockerStick";
+    /// <summary>Side of the square around a cell centre that must stay clear of sticks.</summary>
+    public const float BlockerStickProbe = 0.35f;
+    public const float Straight5ContainerFactor = 0.8f;
+    /// <summary>The touch area spans at least this many cell pitches, so small pieces stay easy to grab.</summary>
+    const int MinTouchCells = 3;
+    const string ResetSortingOrderCall = "ResetSortingOrder";
+
+    public int rowSize;
+    public int columnSize;
+    public List<Block> highlightingBlocks = new();
+    public bool shouldDrag;
+    public bool canRotate = true;
+    public string spriteTag = "";
+    public bool isAdvanceShape;
+    public bool isGray;
+    public bool canPlaceOnBlockerStick;
+    public Sprite? thisBlockSprite;
+    public float pointerDownTime;
+    public List<Image> activeBlocks = new();
+    public float dragOffset = 1f;
+    public SpriteType specialBlockSpriteType;
+    public bool specialBlockEnabled;
+    public SpriteType blockShapeSpriteType = SpriteType.Empty;
+    public Block? specialBlockHittedBlock;
+    public int specialBlockIndex = -1;
+    public Image? specialBlockActivated;
+    public bool isBlockerStickEnabled;
+    public int m_rotation;
+    public BlockShapeType m_blockShapeType;
+
+    BlockShapeTemplate m_template = null!;
+    readonly List<Image> m_gridCells = new();
+    HitArea m_touchArea = null!;
+    bool m_pressAccepted;
+    bool m_prepared;
+    // Working lists of the hit tests, kept to spare the drag from allocating.
+    readonly List<Block> m_hits = new();
+    readonly List<int> m_rows = new();
+    readonly List<int> m_columns = new();
+
+    public BlockShapeTemplate template => m_template;
+    public int Rotation => m_rotation;
+    public BlockShapeType BlockShapeType => m_blockShapeType;
+    public List<Image> ActiveBlocks => activeBlocks;
+    public HitArea GetBlockShapeImage => m_touchArea;
+    /// <summary>The piece's orientation in quarter turns, counter-clockwise positive.</summary>
+    public int QuarterTurns => ShapeRotation.QuarterTurnsFromDegrees(transform.localRotation);
+
+    // ---- creation ----
+
+    /// <summary>
+    /// A new piece copied from <paramref name="template"/>, turned by <paramref name="rotation"/>
+    /// degrees and painted with <paramref name="tag"/>, as a child of <paramref name="parent"/>.
+    /// It prepares itself on its first frame.
+    /// </summary>
+    public static BlockShape Create(BlockShapeTemplate template, Transform parent, float rotation, string tag)
+    {
+        var go = new GameObject(template.name, parent);
+        go.transform.localRotation = rotation;
+        var piece = go.AddComponent<BlockShape>();
+        piece.m_template = template;
+        piece.rowSize = template.rowSize;
+        piece.columnSize = template.columnSize;
+        piece.m_blockShapeType = template.m_blockShapeType;
+        piece.canPlaceOnBlockerStick = template.canPlaceOnBlockerStick;
+        piece.isAdvanceShape = template.isAdvanceShape;
+        piece.spriteTag = string.IsNullOrEmpty(tag) ? template.spriteTag : tag;
+        piece.m_touchArea = go.AddComponent<HitArea>();
+        piece.BuildGrid();
+        var flow = GamePlayUI.InstanceOrNull;
+        if (flow != null)
+            piece.dragOffset = flow.currentGameMode == GameMode.Level
+                ? flow.gamePlaySettings.globalLevelShapeDragPositionOffset
+                : flow.currentModeSettings.shapeDragPositionOffset;
+        piece.LayoutCells();
+        return piece;
+    }
+
+    void BuildGrid()
+    {
+        int count = rowSize * columnSize;
+        for (int i = 0; i < count; i++)
+        {
+            var cell = new GameObject("Block" + i, transform);
+            var image = cell.AddComponent<Image>();
+            var overlay = new GameObject("Overlay", cell.transform);
+            overlay.AddComponent<Image>();
+            overlay.SetActive(false);
+            m_gridCells.Add(image);
+            bool active = i < m_template.activeCells.Length && m_template.activeCells[i] != 0;
+            cell.SetActive(active);
+            if (active) activeBlocks.Add(image);
+        }
+    }
+
+    protected override void Start() => PrepareBlockShape();
+
+    public void PrepareBlockShape()
+    {
+        thisBlockSprite = ThemeManager.InstanceOrNull?.GetBlockSpriteWithTag(spriteTag);
+        m_rotation = (int)transform.localRotation;
+        LayoutCells();
+        activeBlocks.Clear();
+        foreach (var cell in m_gridCells)
+        {
+            if (thisBlockSprite != null) cell.sprite = thisBlockSprite;
+            if (cell.gameObject.activeSelf) activeBlocks.Add(cell);
+        }
+        if (specialBlockEnabled && activeBlocks.Count > 0)
+        {
+            if (specialBlockIndex < 0 || specialBlockIndex >= activeBlocks.Count)
+                specialBlockIndex = world.Random.Next(activeBlocks.Count);
+            var carrier = activeBlocks[specialBlockIndex];
+            var display = specialBlockSpriteType == SpriteType.Kite ? carrier : Overlay(carrier);
+            var picture = ThemeManager.InstanceOrNull?.GetBlockSpriteWithTag(specialBlockSpriteType.ToString());
+            if (picture != null) display.sprite = picture;
+            display.gameObject.SetActive(true);
+            display.enabled = true;
+            specialBlockActivated = display;
+        }
+        SetBlockShapeSpriteType();
+        var flow = GamePlayUI.InstanceOrNull;
+        if (flow != null && flow.currentGameMode == GameMode.Level)
+            isBlockerStickEnabled = flow.currentLevel?.BlockerStick.enabled ?? false;
+        m_prepared = true;
+    }
+
+    /// <summary>Places every grid cell by the piece geometry and sizes the touch area.</summary>
+    void LayoutCells()
+    {
+        var (s, g) = CellMetrics();
+        float startX = GetStartPointX(s, columnSize, g);
+        float startY = GetStartPointY(s, rowSize, g);
+        for (int i = 0; i < m_gridCells.Count; i++)
+        {
+            var t = m_gridCells[i].transform;
+            int row = i / columnSize, column = i % columnSize;
+            t.localPosition = new Vector2(startX + column * (s + g), startY - row * (s + g));
+            t.size = new Vector2(s, s);
+            t.localRotation = -transform.localRotation;
+            var overlay = t.childCount > 0 ? t.GetChild(0) : null;
+            if (overlay != null) overlay.size = new Vector2(s, s);
+        }
+        float pitch = s + g;
+        m_touchArea.size = new Vector2(Math.Max(columnSize, MinTouchCells) * pitch, Math.Max(rowSize, MinTouchCells) * pitch);
+        transform.size = m_touchArea.size;
+    }
+
+    static (float size, float space) CellMetrics()
+    {
+        var flow = GamePlayUI.InstanceOrNull;
+        if (flow == null) return (0.6f, 0.04f);
+        return flow.currentGameMode == GameMode.Level
+            ? (flow.gamePlaySettings.globalLevelModeBlockSize, flow.gamePlaySettings.globalLevelModeBlockSpace)
+            : (flow.currentModeSettings.blockSize, flow.currentModeSettings.blockSpace);
+    }
+
+    public static float GetStartPointX(float size, int count, float space) => -((count * size + space * (count - 1)) * 0.5f - size * 0.5f);
+    public static float GetStartPointY(float size, int count, float space) => (count * size + space * (count - 1)) * 0.5f - size * 0.5f;
+
+    public float GetStartPointX(float size, int count) => GetStartPointX(size, count, CellMetrics().space);
+    public float GetStartPointY(float size, int count) => GetStartPointY(size, count, CellMetrics().space);
+
+    /// <summary>The grid cell at a template index (row × columnSize + column), active or not.</summary>
+    public Image? GetBlockInsideGrid(int index) => index >= 0 && index < m_gridCells.Count ? m_gridCells[index] : null;
+
+    static Image Overlay(Image cell) => cell.transform.GetChild(0).gameObject.GetComponent<Image>()!;
+
+    public void SetSpriteTag(string tag) => spriteTag = tag;
+
+    public void SetBlockShapeSpriteType()
+    {
+        blockShapeSpriteType = spriteTag switch
+        {
+            "b1" => SpriteType.Blue,
+            "b2" => SpriteType.Cyan,
+            "b3" => SpriteType.Green,
+            "b4" => SpriteType.Pink,
+            "b5" => SpriteType.Purple,
+            "b6" => SpriteType.Red,
+            _ => blockShapeSpriteType,
+        };
+    }
+
+    public float GetRotation() => transform.localRotation;
+
+    public void SetRotation(float degrees) => transform.localRotation = degrees;
+
+    /// <summary>Switches the piece's touch area (the hand keeps one piece held at a time).</summary>
+    public void SetTouchEnabled(bool on) => m_touchArea.enabled = on;
+
+    // ---- touch ----
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (e.pointerPress != gameObject || isGray) return;
+        var screens = GamePlayLinks.Screens(world);
+        if (screens != null && screens.IsSettingsPopupOpen) screens.CloseSettingsPopup();
+        Hand?.DisableBlockShapeContainerInput(this);
+        Motion.StopAll(gameObject);
+        CancelInvoke(ResetSortingOrderCall);
+        if (AllowRotation)
+        {
+            transform.localScale = Vector2.One;
+            pointerDownTime = Time.time;
+        }
+        else
+        {
+            MetaBridge.PlayBlockShapePickEffect();
+            Motion.LocalScale(gameObject, Vector2.One, PickSeconds);
+            Motion.Position(gameObject, Lifted(e.position), PickSeconds);
+        }
+        shouldDrag = true;
+        m_pressAccepted = true;
+    }
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        if (!shouldDrag || isGray) return;
+        Motion.StopAll(gameObject);
+        canRotate = false;
+        gameObject.sortingOrder = DraggedSortingOrder;
+        transform.localScale = Vector2.One;
+        transform.position = Lifted(e.position);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (!shouldDrag || isGray) return;
+        transform.position = Lifted(e.position);
+        transform.localScale = Vector2.One;
+        CheckCanPlaceShape();
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        // A press this piece refused (gray, or not on it) has no release to act on.
+        if (!m_pressAccepted) return;
+        m_pressAccepted = false;
+        Hand?.EnableAllBlockShapeContainerInput();
+        shouldDrag = false;
+        if (!isGray) MetaBridge.PlayBlockShapePlaceEffect();
+        if (TryPlacingShape()) OnPlaced();
+        else OnDropFailed();
+    }
+
+    Vector2 Lifted(Vector2 finger) => new(finger.X, finger.Y + dragOffset);
+
+    static bool AllowRotation => GamePlayUI.InstanceOrNull?.currentModeSettings.allowRotation ?? false;
+
+    BlockShapesController? Hand => BlockShapesController.InstanceOrNull;
+
+    // ---- preview and drop ----
+
+    /// <summary>The drag preview: the cells under the piece and the lines they would complete.</summary>
+    public bool CheckCanPlaceShape()
+    {
+        var board = GamePlay.InstanceOrNull;
+        if (board == null || activeBlocks.Count == 0) return false;
+        m_hits.Clear(); m_rows.Clear(); m_columns.Clear();
+        foreach (var cell in activeBlocks)
+        {
+            var b = GetHittingBlock(cell);
+            if (b == null || m_hits.Contains(b))
+            {
+                StopHighlight();
+                board.StopHighlight();
+                return false;
+            }
+            m_hits.Add(b);
+            if (!m_rows.Contains(b.RowId) && board.CanHighlightRow(b.RowId)) m_rows.Add(b.RowId);
+            if (!m_columns.Contains(b.ColumnId) && board.CanHighlightColumn(b.ColumnId)) m_columns.Add(b.ColumnId);
+            if (m_hits.Count == activeBlocks.Count)
+            {
+                foreach (var h in m_hits) h.Highlight(thisBlockSprite);
+                board.HighlightAllRows(m_rows, thisBlockSprite);
+                board.HighlightAllColmns(m_columns, thisBlockSprite);
+                StopHighlight(m_hits);
+                board.StopHighlight(m_rows, m_columns);
+                // Unpainting a line that no longer completes resets all its cells, some of which
+                // may be under the piece now; their preview is what the drop's line test reads.
+                foreach (var h in m_hits) if (!h.isFilled) h.Highlight(thisBlockSprite);
+                highlightingBlocks.AddRange(m_hits);
+                board.highlightingRows.AddRange(m_rows);
+                board.highlightingColumns.AddRange(m_columns);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The free board cell under one piece cell, or none.</summary>
+    public Block? GetHittingBlock(Image cell)
+    {
+        var p = cell.transform.position;
+        if (isBlockerStickEnabled && !canPlaceOnBlockerStick && TouchesBlockerStick(world, p)) return null;
+        var b = FindFreeCellAt(p);
+        if (b == null) return null;
+        if (specialBlockEnabled && (cell == specialBlockActivated || OverlayShown(cell))) specialBlockHittedBlock = b;
+        return b;
+    }
+
+    static bool OverlayShown(Image cell) => cell.transform.childCount > 0 && cell.transform.GetChild(0).gameObject.activeSelf;
+
+    /// <summary>A 0.35-unit square around the point touches a blocker stick's hit area.</summary>
+    public static bool TouchesBlockerStick(World world, Vector2 point)
+    {
+        foreach (var h in HitQueries.OverlapBoxAll(world, point, new Vector2(BlockerStickProbe, BlockerStickProbe)))
+            if (h.gameObject.tag == BlockerStickTag) return true;
+        return false;
+    }
+
+    /// <summary>The board cell whose hit area, switched on exactly while the cell is free, contains the point.</summary>
+    public static Block? FindFreeCellAt(Vector2 point)
+    {
+        var board = GamePlay.InstanceOrNull;
+        if (board == null) return null;
+        foreach (var row in board.allRows)
+            foreach (var b in row)
+                if (!b.destroyed && b.thisCollider.IsLive && b.thisCollider.ContainsPoint(point)) return b;
+        return null;
+    }
+
+    /// <summary>Ends this piece's own preview, keeping the given cells previewed.</summary>
+    public void StopHighlight(List<Block>? keep = null)
+    {
+        foreach (var b in highlightingBlocks)
+            if (keep == null || !keep.Contains(b)) b.Reset();
+        highlightingBlocks.Clear();
+    }
+
+    /// <summary>The drop: places the piece when every cell covers a distinct free cell, and starts the lines it completes.</summary>
+    public bool TryPlacingShape()
+    {
+        var board = GamePlay.InstanceOrNull;
+        if (board == null || activeBlocks.Count == 0) return false;
+        m_hits.Clear(); m_rows.Clear(); m_columns.Clear();
+        foreach (var cell in activeBlocks)
+        {
+            var b = GetHittingBlock(cell);
+            if (b == null || m_hits.Contains(b))
+            {
+                StopHighlight();
+                board.StopHighlight();
+                return false;
+            }
+            m_hits.Add(b);
+            if (!m_rows.Contains(b.RowId) && board.IsRowCompleted(b.RowId))
+            {
+                m_rows.Add(b.RowId);
+                board.completedLineSpriteTag = spriteTag;
+            }
+            if (!m_columns.Contains(b.ColumnId) && board.IsColumnCompleted(b.ColumnId))
+            {
+                m_columns.Add(b.ColumnId);
+                board.completedLineSpriteTag = spriteTag;
+            }
+        }
+
+        var flow = GamePlayUI.InstanceOrNull;
+        var mode = flow?.currentGameMode ?? GameMode.Classic;
+        if (mode == GameMode.Level) board.allShapes.Add(new List<Block>(m_hits));
+
+        foreach (var b in m_hits)
+        {
+            if (specialBlockEnabled && b == specialBlockHittedBlock)
+            {
+                if (specialBlockSpriteType != SpriteType.Kite) b.secondarySpriteType = blockShapeSpriteType;
+                b.PlaceBlock(thisBlockSprite, spriteTag, specialBlockSpriteType);
+            }
+            else
+            {
+                if (b.spriteType == SpriteType.Bubble) b.secondarySpriteType = blockShapeSpriteType;
+                else b.spriteType = blockShapeSpriteType;
+                b.PlaceBlock(thisBlockSprite, spriteTag);
+            }
+        }
+        highlightingBlocks.Clear();
+
+        var rows = m_rows.ToArray();
+        var columns = m_columns.ToArray();
+        foreach (var row in rows)
+        {
+            PaintLine(board.GetEntireRow(row));
+            board.ClearRow(row);
+        }
+        foreach (var column in columns)
+        {
+            PaintLine(board.GetEntirColumn(column));
+            board.ClearColoum(column);
+        }
+
+        int lines = rows.Length + columns.Length;
+        if (mode != GameMode.Level) flow?.scoreManager?.AddScore(lines, activeBlocks.Count);
+        if (lines >= 1)
+        {
+            MetaBridge.PlayLineBreakSound(lines);
+            if (mode == GameMode.Level) GamePlayLinks.BoxingGloveCharge(world)?.OnRowCleared(lines);
+        }
+        if (mode == GameMode.Timed && flow != null)
+            GamePlayLinks.TimeBonus(world)?.AddTime(flow.timeModeAddSecondsOnLineBreak * lines);
+        return true;
+    }
+
+    // The line bursts in the piece's colour; covers (ice, bubbles) keep their kind and take only the tag.
+    void PaintLine(List<Block> line)
+    {
+        foreach (var cell in line)
+        {
+            if (cell.spriteType == SpriteType.Empty || (uint)(cell.spriteType - SpriteType.Red) < 8)
+                cell.spriteType = blockShapeSpriteType;
+            cell.assignedSpriteTag = spriteTag;
+        }
+    }
+
+    void OnPlaced()
+    {
+        GamePlayUI.InstanceOrNull?.OnShapePlaced();
+        var container = GetComponentInParent<ShapeContainer>();
+        if (container != null && container.blockShape == this) container.blockShape = null;
+        gameObject.SetActive(false);
+        GameObject.Destroy(gameObject);
+        var board = GamePlay.InstanceOrNull;
+        if (board == null) return;
+        board.NumberOfMoves += 1;
+        GamePlayLinks.PowerUps(world)?.DeactivateOnShapePlaced();
+        var flow = GamePlayUI.InstanceOrNull;
+        if (world.Scenes.activeSceneName == GameScenes.GameSceneName && flow?.currentGameMode == GameMode.Level)
+        {
+            board.maxMovesAllowed -= 1;
+            GamePlayLinks.Screens(world)?.UpdateMovesCount(board.maxMovesAllowed);
+            if (board.maxMovesAllowed <= 0)
+            {
+                Hand?.DisableAllBlockShapeContainerInput();
+                board.CheckOutOfMove();
+            }
+        }
+    }
+
+    void OnDropFailed()
+    {
+        if (AllowRotation) CheckForShapeRotation();
+        else
+        {
+            if (!isGray) MetaBridge.PlayBlockShapeResetEffect();
+            ResetShape();
+        }
+    }
+
+    // ---- rotation, return, gray ----
+
+    public void CheckForShapeRotation()
+    {
+        if (Time.time - pointerDownTime < TapRotateSeconds || (canRotate && AllowRotation)) ResetShapeWithAddRotation();
+        else ResetShape();
+    }
+
+    /// <summary>A quarter turn clockwise in 0.2 s, then back to the container and a fresh gray check.</summary>
+    public void ResetShapeWithAddRotation()
+    {
+        InputManager.InstanceOrNull?.DisableTouchForDelay(RotateSeconds);
+        float from = transform.localRotation;
+        Motion.LocalRotation(gameObject, from, from - 90f, RotateSeconds, onComplete: () =>
+        {
+            if (destroyed) return;
+            ResetShape();
+            CheckBlockShapeCanPlaced();
+        });
+    }
+
+    /// <summary>Back to the container's centre at the container scale.</summary>
+    public void ResetShape()
+    {
+        if (!gameObject.activeInHierarchy) return;
+        Motion.LocalPosition(gameObject, Vector2.Zero, ReturnSeconds);
+        Motion.LocalScale(gameObject, ContainerScale(), ReturnSeconds);
+        Invoke(ResetSortingOrderCall, SortingResetDelay, () => gameObject.sortingOrder = RestingSortingOrder);
+        canRotate = true;
+    }
+
+    /// <summary>The scale of this piece resting in its container (80 % for the five-long bar).</summary>
+    public Vector2 ContainerScale()
+    {
+        var scale = Hand?.shapeInactiveScale ?? Vector2.One;
+        return m_blockShapeType == BlockShapeType.Straight_5_Block ? scale * Straight5ContainerFactor : scale;
+    }
+
+    /// <summary>Gray when the piece fits nowhere in its current orientation.</summary>
+    public void CheckBlockShapeCanPlaced()
+    {
+        var checker = Hand?.blockShapePlacementChecker;
+        if (checker == null || destroyed) return;
+        SetFitLook(checker.CheckShapeCanbePlacedWithoutRotate(this));
+    }
+
+    /// <summary>Shows the piece in its colour when it fits, or in gray when it does not.</summary>
+    public void SetFitLook(bool fits)
+    {
+        var theme = ThemeManager.InstanceOrNull;
+        if (fits)
+        {
+            var picture = thisBlockSprite ?? theme?.GetBlockSpriteWithTag(spriteTag);
+            foreach (var cell in activeBlocks)
+            {
+                cell.color = Color.white;
+                if (picture != null) cell.sprite = picture;
+            }
+            if (specialBlockEnabled && specialBlockSpriteType == SpriteType.Kite && specialBlockActivated != null)
+            {
+                var kite = theme?.GetBlockSpriteWithTag(nameof(SpriteType.Kite));
+                if (kite != null) specialBlockActivated.sprite = kite;
+            }
+            isGray = false;
+        }
+        else
+        {
+            var white = theme?.GetBlockSpriteWithTag(nameof(SpriteType.WhiteSprite));
+            foreach (var cell in activeBlocks)
+            {
+                if (white != null) cell.sprite = white;
+                cell.color = new Color(0.5f, 0.5f, 0.5f, 1f);
+            }
+            isGray = true;
+        }
+    }
+
+    internal bool prepared => m_prepared;
+}

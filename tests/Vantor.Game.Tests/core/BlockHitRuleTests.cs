@@ -299,6 +299,30 @@ public class BlockHitRuleTests
     }
 
     [Fact]
+    public void Musical_players_leave_the_board_eight_tenths_of_a_second_after_the_clear_starts()
+    {
+        using var board = new BoardFixture();
+        var gp = board.gamePlay;
+        var player = board.Cell(2, 2);
+        var frozen = board.Cell(5, 5);
+        player.SetBlock(SpriteType.MusicalPlayer, Empty, false, 0);
+        frozen.SetBlock(Ice, SpriteType.MusicalPlayer, false, 0);
+        Assert.Equal(("MusicalPlayer", false), (player.assignedSpriteTag, player.isAvailable));
+        Assert.Contains(player, gp.blockers);
+        gp.ClearAllBlockMusicDiscs();
+        board.host.RunFor(0.75f);
+        Assert.Equal(SpriteType.MusicalPlayer, player.spriteType);
+        Assert.True(gp.canHatOrMusicDiscClear);
+        board.host.RunFor(0.1f);
+        Assert.True(BoardFixture.IsFree(player));
+        Assert.Equal(Empty, frozen.spriteType);
+        Assert.False(gp.canHatOrMusicDiscClear);
+        Assert.DoesNotContain(player, gp.blockers);
+        board.host.RunFor(0.3f);
+        Assert.Empty(gp.instantiatedGameObjects);
+    }
+
+    [Fact]
     public void A_hat_clear_that_finds_no_hat_still_releases_the_game_over_test()
     {
         using var board = new BoardFixture();

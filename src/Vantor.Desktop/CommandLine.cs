@@ -17,7 +17,12 @@ public sealed class DesktopOptions
     public double? QuitAfter;
     public string? Script;
     public int? BenchFrames;
-    // Demo play (--demo MODE, --fast, --moves N) adds its fields here and its rows to CommandLine.Options.
+    /// <summary>--demo MODE: the bot plays that mode.</summary>
+    public GameMode? Demo;
+    /// <summary>--fast: the bot plays as fast as the game allows.</summary>
+    public bool Fast;
+    /// <summary>--moves N: the bot stops after N moves.</summary>
+    public int? Moves;
 }
 
 public sealed class CommandLineException : Exception
@@ -45,6 +50,9 @@ public static class CommandLine
         new("--screenshot", "FILE", "save a PNG of the window to FILE just before the game quits", (o, v) => o.Screenshot = v),
         new("--quit-after", "SECONDS", "quit after SECONDS of real time", (o, v) => o.QuitAfter = ParseSeconds("--quit-after", v)),
         new("--script", "FILE", "run the automation commands in FILE (see the README)", (o, v) => o.Script = v),
+        new("--demo", "MODE", "let the bot play MODE (Classic, Timed, Blast or Advance) at about one move a second", (o, v) => o.Demo = ParseDemoMode(v)),
+        new("--fast", null, "with --demo: the bot plays as fast as the game allows", (o, _) => o.Fast = true),
+        new("--moves", "N", "with --demo: the bot stops after N moves", (o, v) => o.Moves = ParseInt("--moves", v, 1, 1_000_000)),
         new("--bench-frames", "N", "draw N frames of a full 8x8 board as fast as possible and print frame times", (o, v) => o.BenchFrames = ParseInt("--bench-frames", v, 1, 1_000_000)),
     };
 
@@ -75,6 +83,8 @@ public static class CommandLine
             if (option.Argument != null && value.Length == 0) throw new CommandLineException($"{name} needs a value: {name} {option.Argument}.");
             option.Apply(o, value);
         }
+        if (o.Demo == null && (o.Fast || o.Moves != null))
+            throw new CommandLineException("--fast and --moves go with --demo MODE, for example --demo Classic --fast.");
         return o;
     }
 
@@ -102,6 +112,16 @@ public static class CommandLine
         sb.AppendLine("The left mouse button is the finger. The window keeps its size and place between runs.");
         sb.AppendLine("Exit codes: 0 done, 1 failure, 2 bad command line or the game is already running, 3 script error.");
         return sb.ToString();
+    }
+
+    /// <summary>The modes the bot can play.</summary>
+    public static readonly GameMode[] DemoModes = { GameMode.Classic, GameMode.Timed, GameMode.Blast, GameMode.Advance };
+
+    static GameMode ParseDemoMode(string v)
+    {
+        foreach (var mode in DemoModes)
+            if (string.Equals(mode.ToString(), v, StringComparison.OrdinalIgnoreCase)) return mode;
+        throw new CommandLineException($"--demo wants one of {string.Join(", ", DemoModes)}; got '{v}'.");
     }
 
     static (int, int) ParseSize(string v)

@@ -135,6 +135,8 @@ public sealed class DesktopApp : IScriptTarget
                     s.Set<ILinkOpener>(new DesktopLinkOpener());
                     s.Set<IAppLifetime>(m_lifetime);
                     s.Set<IDeviceInfo>(device);
+                    if (m_options.Demo is { } demo)
+                        s.Set(new DemoSettings { mode = demo, fast = m_options.Fast, moves = m_options.Moves ?? 0 });
                 },
             });
             res.Textures.QueuePreload(Window.ThemeSpritePaths(assets));
@@ -150,8 +152,12 @@ public sealed class DesktopApp : IScriptTarget
             var loopClock = Stopwatch.StartNew();
             while (true)
             {
-                bool quitting = Raylib.WindowShouldClose() || m_lifetime.QuitRequested || m_scriptQuit;
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                bool quitting = Raylib.WindowShouldClose() || m_lifetime.QuitRequested || m_scriptQuit
+                    || (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit);
+                // Once a script is done (and did not quit), the player has the game.
+                if (runner is { Finished: true, Error: null }) runner = null;
+                DesktopInput.ReadKeys(out var backPresses, out var toggleFullscreen);
+                if (toggleFullscreen) Window.ToggleFullscreen();
                 var minimised = Raylib.IsWindowMinimized();
                 var focused = Raylib.IsWindowFocused() && !minimised;
                 var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -173,7 +179,12 @@ public sealed class DesktopApp : IScriptTarget
 
                 device.ScreenWidth = Raylib.GetRenderWidth();
                 device.ScreenHeight = Raylib.GetRenderHeight();
-                if (runner == null) { input.Update(host, box); extras.ReadKeys(host); }
+                if (runner == null)
+                {
+                    input.Update(host, box);
+                    extras.ReadKeys(host);
+                    for (int i = 0; i < backPresses; i++) host.BackKey();
+                }
                 else runner.BeforeFrame();
                 RunGameFrame(host);
                 runner?.AfterFrame();
@@ -187,7 +198,6 @@ public sealed class DesktopApp : IScriptTarget
                     exit = ExitCodes.ScriptError;
                 }
                 if (exit == ExitCodes.ScriptError || m_lifetime.QuitRequested || m_scriptQuit) quitting = true;
-                if (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit) quitting = true;
 
                 Raylib.BeginDrawing();
                 res.Renderer.Draw(host.World, box);

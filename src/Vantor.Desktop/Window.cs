@@ -34,8 +34,40 @@ public static class Window
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the back key, not quit
         Raylib.SetWindowMinSize(DesktopApp.MinWindowWidth, DesktopApp.MinWindowHeight);
         Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
-        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (fullscreen) ToggleFullscreen();
         return true;
+    }
+
+    static bool s_fullscreen;
+    static System.Numerics.Vector2 s_windowedPosition;
+    static int s_windowedWidth, s_windowedHeight;
+
+    /// <summary>
+    /// Borderless fullscreen on the window's monitor, and back to the window it was. Done by
+    /// hand: raylib's own toggles either change the display mode to the window's size or do
+    /// not resize on X11 without a window manager.
+    /// </summary>
+    public static void ToggleFullscreen()
+    {
+        if (!s_fullscreen)
+        {
+            s_windowedPosition = Raylib.GetWindowPosition();
+            s_windowedWidth = Raylib.GetScreenWidth();
+            s_windowedHeight = Raylib.GetScreenHeight();
+            var m = Raylib.GetCurrentMonitor();
+            var pos = Raylib.GetMonitorPosition(m);
+            Raylib.SetWindowState(ConfigFlags.UndecoratedWindow);
+            Raylib.SetWindowPosition((int)pos.X, (int)pos.Y);
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            s_fullscreen = true;
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.UndecoratedWindow);
+            Raylib.SetWindowSize(s_windowedWidth, s_windowedHeight);
+            Raylib.SetWindowPosition((int)s_windowedPosition.X, (int)s_windowedPosition.Y);
+            s_fullscreen = false;
+        }
     }
 
     public sealed class Resources : IDisposable

@@ -409,7 +409,9 @@ public class TweenTimingTests
         host.Step(0.1f);
         Assert.Equal(0.75f, kept.localPosition.X, 4);
         Assert.True(scene.gameObject.destroyed);
-        Assert.Equal(1, VTTweenManager.Find(host.World)!.runningCount);
+        // The game scene runs tweens of its own (the hand slides in), so look at these two only.
+        Assert.True(VTTweenExtentions.IsTweening(kept.gameObject));
+        Assert.False(VTTweenExtentions.IsTweening(scene.gameObject));
     }
 
     [Fact]

@@ -4,12 +4,21 @@ using Vantor.Engine;
 namespace Vantor.Desktop.Bench;
 
 /// <summary>
-/// A stand-in play screen for frame timing: a full 8 × 8 board of blocks drawn as images, a
-/// hand of three pieces that sway (so transforms change every frame), a score bar and a few
-/// labels. Blocks use the theme's sprites when it has them and bevelled panels otherwise.
+/// The play screen for frame timing: the game scene's real board with every cell filled, plus
+/// a hand of three pieces that sway (so transforms change every frame), a score bar and a few
+/// labels. Where the game scene has no board, a stand-in board of images takes its place.
+/// Blocks use the theme's sprites when it has them and bevelled panels otherwise.
 /// </summary>
 public static class BenchScene
 {
+    /// <summary>The game scene with its board filled, and the bench's hand and labels.</summary>
+    public static void BuildOnGameScene(World world)
+    {
+        GameScene.Build(world);
+        Build(world, standInBoard: false);
+        new GameObject("BenchFiller").AddComponent<BoardFiller>();
+    }
+
     public const string Name = "Bench";
     public const int BoardSize = 8;
     const float Cell = 104f, Gap = 8f; // canvas units
@@ -17,11 +26,14 @@ public static class BenchScene
     static readonly string[] Kinds = { "Red", "Yellow", "Blue", "Green", "Cyan", "Purple", "Pink", "Orange" };
     static readonly string[] Colors = { "#FF4D5E", "#FFD93D", "#3D8BFF", "#43D676", "#2FD3E6", "#A05CFF", "#FF6FB5", "#FF9A2E" };
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, standInBoard: true);
+
+    static void Build(World world, bool standInBoard)
     {
         var theme = ThemeManager.LoadTheme(world.Assets, ThemeManager.DefaultThemeAsset);
         var rnd = new Random(42);
         var root = new GameObject("GamePlay");
+        root.transform.SetAsFirstSibling();
         Panel(root.transform, "Background", Vector2.Zero, new Vector2(Canvas.WorldWidth, Canvas.WorldHeight), Hex("#141A35"), 0);
 
         var top = new GameObject("TopBar", root.transform);
@@ -30,8 +42,14 @@ public static class BenchScene
         Label(top.transform, "Best", new Vector2(-1.75f, 0.15f), "Best 36,920", 0.2f, TextAlign.Left);
         Label(top.transform, "Coins", new Vector2(1.75f, 0.15f), "1,250", 0.22f, TextAlign.Right);
 
+        if (standInBoard) StandInBoard(theme, root.transform, rnd);
+        Hand(theme, root.transform, rnd);
+    }
+
+    static void StandInBoard(UITheme theme, Transform parent, Random rnd)
+    {
         var w = BoardSize * Cell + (BoardSize - 1) * Gap;
-        var board = new GameObject("Board", root.transform);
+        var board = new GameObject("Board", parent);
         board.transform.localPosition = Canvas.ToWorld(540, 820);
         var bgSize = Canvas.W(w + 45);
         var bg = Block(theme, board.transform, "BoardBackground", Vector2.Zero, new Vector2(bgSize, bgSize), "8", Hex("#0B1026"));
@@ -45,7 +63,11 @@ public static class BenchScene
                 Block(theme, cell.transform, "Block", Vector2.Zero, new Vector2(Canvas.W(Cell), Canvas.W(Cell)), Kinds[k], Hex(Colors[k]));
             }
 
-        var hand = new GameObject("Hand", root.transform);
+    }
+
+    static void Hand(UITheme theme, Transform parent, Random rnd)
+    {
+        var hand = new GameObject("Hand", parent);
         hand.transform.localPosition = Canvas.ToWorld(540, 1560);
         var shapes = new[]
         {
@@ -115,6 +137,33 @@ public static class BenchScene
 
     static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
     static Color Hex(string hex) { Color.TryParseHex(hex, out var c); return c; }
+
+    /// <summary>Fills every cell of the game's board once it is generated; without a board, builds the stand-in.</summary>
+    sealed class BoardFiller : Component
+    {
+        int m_frames;
+        protected override void Update()
+        {
+            var gp = GamePlay.InstanceOrNull;
+            var rows = gp?.allRows;
+            if (rows != null && rows.Count > 0)
+            {
+                var rnd = new Random(42);
+                foreach (var row in rows)
+                    foreach (var cell in row)
+                    {
+                        var kind = Kinds[rnd.Next(Kinds.Length)];
+                        cell.PlaceBlock(ThemeManager.Instance.GetBlockSpriteWithTag(kind), kind);
+                    }
+                enabled = false;
+                return;
+            }
+            if (++m_frames < 30) return;
+            var theme = ThemeManager.LoadTheme(world.Assets, ThemeManager.DefaultThemeAsset);
+            StandInBoard(theme, world.Find("GamePlay")!.transform, new Random(42));
+            enabled = false;
+        }
+    }
 
     /// <summary>Keeps a piece moving a little, as a dragged piece would.</summary>
     sealed class Sway : Component

@@ -40,7 +40,7 @@ public sealed class FrameBench
             {
                 Seed = m_options.Seed ?? 1,
                 AssetsRoot = assets.Root,
-                Scenes = new List<SceneDefinition> { new(BenchScene.Name, BenchScene.Build) },
+                Scenes = new List<SceneDefinition> { new(BenchScene.Name, BenchScene.BuildOnGameScene) },
             });
             host.Start();
             var cpu = new double[m_frames];
@@ -72,7 +72,9 @@ public sealed class FrameBench
             }
             int images = 0, texts = 0;
             foreach (var g in host.World.DrawList) { if (g is Vantor.Engine.Image) images++; else if (g is Text) texts++; }
-            m_out.WriteLine($"Frame bench: {m_frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, a full {BenchScene.BoardSize}x{BenchScene.BoardSize} board and a hand of three ({images} images, {texts} texts), no frame cap.");
+            var rows = GamePlay.InstanceOrNull?.allRows.Count ?? 0;
+            var board = rows > 0 ? $"the game's {rows}x{rows} board, every cell filled," : $"a stand-in {BenchScene.BoardSize}x{BenchScene.BoardSize} board";
+            m_out.WriteLine($"Frame bench: {m_frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {board} and a hand of three ({images} images, {texts} texts drawn), no frame cap.");
             m_out.WriteLine($"CPU per frame (game frame + draw batches): median {Percentile(cpu, 0.5):0.000} ms, p99 {Percentile(cpu, 0.99):0.000} ms");
             m_out.WriteLine($"Whole frame (with GPU flush and present):  median {Percentile(whole, 0.5):0.000} ms, p99 {Percentile(whole, 0.99):0.000} ms");
             m_out.WriteLine($"Allocated per steady frame: renderer {rendererBytes / (double)m_frames:0.#} bytes, game frame {gameBytes / (double)m_frames:0.#} bytes");

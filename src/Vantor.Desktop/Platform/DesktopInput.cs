@@ -7,7 +7,7 @@ namespace Vantor.Desktop;
 /// <summary>
 /// The left mouse button is the finger: press, drag and release go to the game in world
 /// units through the letterbox. A press on a bar outside the canvas is ignored; a release
-/// anywhere ends the gesture. Esc and Backspace are the back key.
+/// anywhere ends the gesture. Keys: see <see cref="ReadKeys"/>.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -41,7 +41,23 @@ public sealed class DesktopInput
             host.PointerUp(box.ScreenToWorld(mouse));
             m_last = mouse;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)) host.BackKey();
+    }
+
+    /// <summary>
+    /// This frame's key presses, from raylib's queue of press events: a key pressed and let go
+    /// between two frames still counts (its up/down state alone would miss it).
+    /// </summary>
+    public static void ReadKeys(out int backPresses, out bool toggleFullscreen)
+    {
+        backPresses = 0;
+        toggleFullscreen = false;
+        for (int guard = 0; guard < 32; guard++)
+        {
+            var key = (KeyboardKey)Raylib.GetKeyPressed();
+            if (key == KeyboardKey.Null) break;
+            if (key is KeyboardKey.Escape or KeyboardKey.Backspace) backPresses++;
+            else if (key == KeyboardKey.F11) toggleFullscreen = !toggleFullscreen;
+        }
     }
 
     /// <summary>Ends a gesture under way (the window lost focus mid-drag).</summary>

@@ -15,10 +15,15 @@ public sealed unsafe class RaylibAudio : IAudioService, IDisposable
 {
     const int VoicesPerClip = 4;
 
+    const int QuietVoicesPerClip = 2;
+
     sealed class Clip
     {
         public Sound[] voices = Array.Empty<Sound>();
         public int next;
+        /// <summary>Voices of the quiet source (count-up chords): not stopped with the effects.</summary>
+        public Sound[] quiet = Array.Empty<Sound>();
+        public int nextQuiet;
     }
 
     readonly AssetLoader m_assets;
@@ -97,6 +102,22 @@ public sealed unsafe class RaylibAudio : IAudioService, IDisposable
         if (c == null || c.voices.Length == 0) return;
         var voice = c.voices[c.next];
         c.next = (c.next + 1) % c.voices.Length;
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f) * m_effects);
+        Raylib.PlaySound(voice);
+    }
+
+    public void PlayQuietOneShot(string clip, float volume = 1f)
+    {
+        if (!m_device || string.IsNullOrEmpty(clip)) return;
+        var c = GetClip(clip);
+        if (c == null || c.voices.Length == 0) return;
+        if (c.quiet.Length == 0)
+        {
+            c.quiet = new Sound[QuietVoicesPerClip];
+            for (int i = 0; i < c.quiet.Length; i++) c.quiet[i] = Raylib.LoadSoundAlias(c.voices[0]);
+        }
+        var voice = c.quiet[c.nextQuiet];
+        c.nextQuiet = (c.nextQuiet + 1) % c.quiet.Length;
         Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f) * m_effects);
         Raylib.PlaySound(voice);
     }
@@ -245,6 +266,7 @@ public sealed unsafe class RaylibAudio : IAudioService, IDisposable
         foreach (var c in m_clips.Values)
         {
             if (c == null) continue;
+            foreach (var q in c.quiet) Raylib.UnloadSoundAlias(q);
             for (int i = c.voices.Length - 1; i >= 1; i--) Raylib.UnloadSoundAlias(c.voices[i]);
             if (c.voices.Length > 0) Raylib.UnloadSound(c.voices[0]);
         }

@@ -67,7 +67,7 @@ public sealed unsafe class GameFont : IDisposable
     {
         internal GlyphInfo* glyphs;
         internal Rectangle* recs;
-        internal Image atlas;
+        internal MipChain atlas;
         internal int count, size;
     }
 
@@ -82,17 +82,18 @@ public sealed unsafe class GameFont : IDisposable
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
         if (atlas.Data == null) { Raylib.UnloadFontData(glyphs, codepoints.Length); return null; }
-        Raylib.ImageAlphaPremultiply(&atlas);
-        Raylib.ImageMipmaps(&atlas);
-        return new Raster { glyphs = glyphs, recs = recs, atlas = atlas, count = codepoints.Length, size = size };
+        // White glyphs with coverage in alpha, premultiplied, with a mip chain made here off the window's thread.
+        Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
+        var chain = MipChain.Build((byte*)atlas.Data, atlas.Width, atlas.Height, premultiplied: false, mipmaps: true);
+        Raylib.UnloadImage(atlas);
+        return new Raster { glyphs = glyphs, recs = recs, atlas = chain, count = codepoints.Length, size = size };
     }
 
     /// <summary>Sends the atlas to the GPU (on the window's thread).</summary>
     public static GameFont Upload(Raster r)
     {
-        var atlas = r.atlas;
-        var tex = TextureCache.Upload(ref atlas);
-        Raylib.UnloadImage(atlas);
+        var tex = TextureCache.UploadChain(r.atlas);
+        r.atlas.Free();
         var font = new Font { BaseSize = r.size, GlyphCount = r.count, GlyphPadding = Padding, Texture = tex, Recs = r.recs, Glyphs = r.glyphs };
         return new GameFont(font);
     }

@@ -4,10 +4,10 @@ using Vantor.Engine;
 
 namespace Vantor.Desktop.Rendering;
 
-/// <summary>A message shown over the game for a few seconds, drawn on top of everything.</summary>
+/// <summary>A message shown near the top of the screen for a few seconds, over everything.</summary>
 public sealed class Toast
 {
-    const float FontSize = 36f, MaxWidth = 900f, Padding = 36f, Bottom = 1700f, FadeSeconds = 0.4f;
+    const float FontSize = 36f, MaxWidth = 900f, Padding = 36f, Top = 90f, FadeSeconds = 0.4f;
     string[] m_lines = Array.Empty<string>();
     double m_shownAt, m_until;
     string? m_text;
@@ -32,7 +32,7 @@ public sealed class Toast
         float w = 0;
         foreach (var l in m_lines) w = Math.Max(w, Renderer.MeasureWidth(r.Regular, l, FontSize));
         w += Padding * 2;
-        var center = new Vector2(Canvas.Width / 2, Bottom - h / 2);
+        var center = new Vector2(Canvas.Width / 2, Top + h / 2);
         r.FillCanvasRect(center, new Vector2(w, h), 28, Renderer.Premultiply(new Engine.Color(0.05f, 0.06f, 0.1f), 0.9f * t));
         var col = Renderer.Premultiply(Engine.Color.white, t);
         for (int i = 0; i < m_lines.Length; i++)

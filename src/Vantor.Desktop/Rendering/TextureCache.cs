@@ -78,23 +78,30 @@ public sealed unsafe class TextureCache : IDisposable
         fixed (byte* type = System.Text.Encoding.ASCII.GetBytes(ext.ToLowerInvariant() + "\0"))
             img = Raylib.LoadImageFromMemory((sbyte*)type, data, bytes.Length);
         if (img.Data == null || img.Width == 0) { Log.Warn($"Picture '{path}' could not be decoded; drawing a plain panel instead."); return entry; }
-        Raylib.ImageAlphaPremultiply(&img);
         entry.texture = Upload(ref img);
-        // Upload may have replaced the pixels with a mipmapped copy; free what the image holds now.
         Raylib.UnloadImage(img);
         entry.valid = entry.texture.Id != 0;
         return entry;
     }
 
     /// <summary>
-    /// Uploads an image; with mipmaps (made on the CPU, so this costs the GPU nothing and can
-    /// be prepared off the window's thread) it is drawn with trilinear filtering.
+    /// Uploads a decoded image: converted to RGBA, premultiplied, with a mipmap chain box-filtered
+    /// from the premultiplied pixels (filtering straight alpha would brighten soft edges in the
+    /// small levels), drawn with trilinear filtering. The image itself is left to the caller.
     /// </summary>
     internal static Texture2D Upload(ref Image img, bool mipmaps = true)
     {
-        if (mipmaps && img.Mipmaps <= 1 && img.Width > 1 && img.Height > 1)
-            fixed (Image* p = &img) Raylib.ImageMipmaps(p);
-        var tex = Raylib.LoadTextureFromImage(img);
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8)
+            fixed (Image* p = &img) Raylib.ImageFormat(p, PixelFormat.UncompressedR8G8B8A8);
+        var chain = MipChain.Build((byte*)img.Data, img.Width, img.Height, premultiplied: false, mipmaps);
+        try { return UploadChain(chain); }
+        finally { chain.Free(); }
+    }
+
+    public static Texture2D UploadChain(in MipChain chain)
+    {
+        var upload = new Image { Data = chain.data, Width = chain.width, Height = chain.height, Mipmaps = chain.levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(upload);
         if (tex.Id == 0) return tex;
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -104,19 +111,77 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>A texture from premultiplied RGBA pixels made in code.</summary>
     internal static Texture2D FromPixels(int width, int height, ReadOnlySpan<byte> rgba)
     {
-        var mem = NativeMemory.Alloc((nuint)rgba.Length);
-        try
+        fixed (byte* p = rgba)
         {
-            rgba.CopyTo(new Span<byte>(mem, rgba.Length));
-            var img = new Image { Data = mem, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Upload(ref img, mipmaps: false);
+            var chain = MipChain.Build(p, width, height, premultiplied: true, mipmaps: false);
+            try { return UploadChain(chain); }
+            finally { chain.Free(); }
         }
-        finally { NativeMemory.Free(mem); }
     }
 
     public void Dispose()
     {
         foreach (var e in m_byPath.Values) if (e.valid) Raylib.UnloadTexture(e.texture);
         m_byPath.Clear();
+    }
+}
+
+/// <summary>Premultiplied RGBA pixels and their mipmaps, one level after another in native memory.</summary>
+public unsafe struct MipChain
+{
+    public byte* data;
+    public int width, height, levels;
+
+    /// <summary>Copies (premultiplying straight alpha) and adds every smaller level down to 1 × 1.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public static MipChain Build(byte* src, int width, int height, bool premultiplied, bool mipmaps)
+    {
+        int levels = 1;
+        long total = (long)width * height * 4;
+        if (mipmaps)
+            for (int w = width, h = height; w > 1 || h > 1; levels++)
+            {
+                w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
+                total += (long)w * h * 4;
+            }
+        var data = (byte*)NativeMemory.Alloc((nuint)total);
+        long n = (long)width * height * 4;
+        if (premultiplied) Buffer.MemoryCopy(src, data, n, n);
+        else
+            for (long i = 0; i < n; i += 4)
+            {
+                int a = src[i + 3];
+                data[i] = (byte)((src[i] * a + 127) / 255);
+                data[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+                data[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+                data[i + 3] = (byte)a;
+            }
+        var prev = data; int pw = width, ph = height;
+        var next = data + n;
+        for (int l = 1; l < levels; l++)
+        {
+            int w = Math.Max(1, pw / 2), h = Math.Max(1, ph / 2);
+            for (int y = 0; y < h; y++)
+            {
+                int y0 = Math.Min(2 * y, ph - 1), y1 = Math.Min(2 * y + 1, ph - 1);
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(2 * x, pw - 1), x1 = Math.Min(2 * x + 1, pw - 1);
+                    byte* a = prev + ((long)y0 * pw + x0) * 4, b = prev + ((long)y0 * pw + x1) * 4;
+                    byte* c = prev + ((long)y1 * pw + x0) * 4, d = prev + ((long)y1 * pw + x1) * 4;
+                    byte* o = next + ((long)y * w + x) * 4;
+                    for (int k = 0; k < 4; k++) o[k] = (byte)((a[k] + b[k] + c[k] + d[k] + 2) >> 2);
+                }
+            }
+            prev = next; pw = w; ph = h;
+            next += (long)w * h * 4;
+        }
+        return new MipChain { data = data, width = width, height = height, levels = levels };
+    }
+
+    public void Free()
+    {
+        if (data != null) NativeMemory.Free(data);
+        data = null;
     }
 }

@@ -101,7 +101,8 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
-        var list = m_parent?.m_children ?? m_gameObject.world.RootList;
+        if (m_parent == null) { m_gameObject.world.SetRootIndex(m_gameObject, index); return; }
+        var list = m_parent.m_children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         m_gameObject.world.MarkOrderDirty();

@@ -71,6 +71,17 @@ public sealed class World
 
     internal int RootIndex(GameObject go) => m_roots.IndexOf(go);
 
+    /// <summary>Moves a root object in the root order, which is also its draw order.</summary>
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        if (!m_roots.Remove(go)) return;
+        RootList.Remove(go.transform);
+        index = Math.Clamp(index, 0, m_roots.Count);
+        m_roots.Insert(index, go);
+        RootList.Insert(index, go.transform);
+        MarkOrderDirty();
+    }
+
     // ---- lookup ----
 
     /// <summary>Finds an active scene object by "/"-path from a root, or by name anywhere.</summary>

@@ -12,8 +12,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
 {
     /// <summary>The play screen's panel name, which the screen flow compares.</summary>
     public const string PanelName = "GamePlay";
-    public const string CurrentLevelKey = "CurrentLevel";
-    public const string AttemptsToPlayLevelWithoutAdsKey = "AttemptsToPlayLevelWithoutAds";
+    public const string CurrentLevelKey = StoredKeys.CurrentLevel;
+    public const string AttemptsToPlayLevelWithoutAdsKey = StoredKeys.AttemptsToPlayLevelWithoutAds;
     const int LastUnlockableLevel = 300;
     const float RescueDecisionDelay = 1f;
     const int PauseRefusedAtOrBelowSeconds = 4;
@@ -40,6 +40,10 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
     public bool gameWinReward;
     float m_levelStartingTime;
     float m_levelCompletingTime;
+    // Every loss condition may fire more than once for one loss (line ends, the refill check, the
+    // clock); the first one decides, and a decision still waiting never reaches a newer game.
+    int m_gameRun;
+    bool m_gameEnding;
 
     public static readonly StaticEvent<GameMode> OnGameStartedEvent = new();
     public static readonly StaticEvent OnShapePlacedEvent = new();
@@ -47,6 +51,9 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
     public static readonly StaticEvent<GameMode> OnGameWinEvent = new();
     public static readonly StaticEvent<GameMode, bool> OnGamePausedEvent = new();
     public static readonly StaticEvent OnGuideScreenEvent = new();
+
+    /// <summary>A loss is being decided or the game is over; cleared by a paid rescue and by the next start.</summary>
+    public bool isGameEnding => m_gameEnding;
 
     public GamePlaySettings gamePlaySettings
     {
@@ -58,13 +65,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
     public Level? currentLevel { get; set; }
 
     GamePlay? Board => gamePlay ?? GamePlay.InstanceOrNull;
-    BlockShapesController? Hand => Board?.blockShapeController as BlockShapesController ?? BlockShapesController.InstanceOrNull;
-
-    // What the board reads of the running game.
-    GameMode IGameFlow.currentGameMode => currentGameMode;
-    GameModeSettings IGameFlow.currentModeSettings => currentModeSettings;
-    int IGameFlow.totalLinesCompleted { get => totalLinesCompleted; set => totalLinesCompleted = value; }
-    bool IGameFlow.isGameWon { get => isGameWon; set => isGameWon = value; }
+    BlockShapesController? Hand => BlockShapesController.InstanceOrNull;
     IGameScreens Screens => GamePlayLinks.Screens(world) ?? (m_noScreens ??= new NoScreens());
     NoScreens? m_noScreens;
 
@@ -74,6 +75,12 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
         levelSO ??= GameAssets.GetLevelSettings(world);
         if (debugTest != 0) world.Store.SetInt(CurrentLevelKey, debugTest);
     }
+
+    // The board reads the running game through its flow hook.
+    GameMode IGameFlow.currentGameMode => currentGameMode;
+    GameModeSettings IGameFlow.currentModeSettings => currentModeSettings;
+    int IGameFlow.totalLinesCompleted { get => totalLinesCompleted; set => totalLinesCompleted = value; }
+    bool IGameFlow.isGameWon { get => isGameWon; set => isGameWon = value; }
 
     // ---- settings accessors ----
 
@@ -127,6 +134,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
             SetSortingOrder(targetPanel, -1);
         }
 
+        m_gameRun++;
+        m_gameEnding = false;
         powerUpsPanel?.SetActive(currentGameMode == GameMode.Level);
         var hand = Hand;
         if (hand != null && !hand.gameObject.activeSelf) hand.gameObject.SetActive(true);
@@ -172,6 +181,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
         totalLinesCompleted = 0;
         rescueDone = false;
         isGameWon = false;
+        m_gameEnding = false;
         Board?.ResetGame();
         scoreManager?.ResetGame();
     }
@@ -193,16 +203,18 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
     /// <summary>The end-of-game decision: after a second, a rescue offer when allowed, otherwise game over.</summary>
     public void TryRescueGame(GameOverReason reason)
     {
+        if (m_gameEnding) return;
+        m_gameEnding = true;
         currentGameOverReason = reason;
         Screens.canShopBeOpened = false;
-        StartCoroutine(RescueDecision());
+        StartCoroutine(RescueDecision(m_gameRun));
     }
 
-    IEnumerator RescueDecision()
+    IEnumerator RescueDecision(int run)
     {
         yield return new WaitForSeconds(RescueDecisionDelay);
         Screens.canShopBeOpened = true;
-        if (isGameWon) yield break;
+        if (isGameWon || run != m_gameRun) yield break;
         GamePlayLinks.Progress(world)?.ClearProgressData();
         bool canRescue = CanRescueGame();
         Hand?.ResetAllShapesPosition();
@@ -213,6 +225,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
 
     public void OnRescueSuccessful()
     {
+        m_gameEnding = false;
         Board?.PerformRescueAction(currentGameOverReason);
         rescueDone = true;
         GamePlayLinks.Progress(world)?.SaveProgressExplicitly();
@@ -224,6 +237,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
 
     public void OnGameOver()
     {
+        m_gameEnding = true;
         OnGameOverEvent.Raise(currentGameMode);
         m_levelCompletingTime = Time.realtimeSinceStartup;
         var analytics = GamePlayLinks.Analytics(world);

@@ -8,9 +8,9 @@ namespace Vantor;
 /// Turns placed pieces and cleared lines into points for the endless modes, counts the running
 /// and best score up on screen and keeps the per-mode best and total scores.
 /// </summary>
-public sealed class ScoreManager : Component
+public sealed class ScoreManager : Component, IScoreKeeper
 {
-    public const string RescueScreenScoreKey = "rescueScreenScore";
+    public const string RescueScreenScoreKey = StoredKeys.rescueScreenScore;
     const float PopScale = 1.2f, PopSeconds = 0.2f;
     const int CountSteps = 10;
 

@@ -8,7 +8,7 @@ namespace Vantor;
 /// with the score and "Play again" at game over, a continue offer when a rescue is allowed, and
 /// a pause panel. Registered as the play flow's screen service.
 /// </summary>
-public sealed class PlainGameScreens : Component, IGameScreens
+public sealed class PlainGameScreens : Component, IGameScreens, IBoardScreens
 {
     public GameObject? endPanel;
     public Text? titleText;

@@ -11,7 +11,6 @@ namespace Vantor;
 public static class PlayScreen
 {
     public const float TopBarY = 4.35f;
-    public static readonly Vector2 BoardCentre = new(0f, 0.85f);
     public const float HandY = -3.05f;
     public const float HandSpacing = 1.8f;
     public const float ContainerSize = 1.7f;
@@ -56,7 +55,7 @@ public static class PlayScreen
         scoreManager.scoreAnimator = animator;
 
         // Board.
-        var board = BoardSection.Build(panel.transform);
+        var board = GamePlay.InstanceOrNull ?? BoardSection.Build(panel.transform);
 
         // Hand.
         var handObject = new GameObject("Hand", panel.transform);

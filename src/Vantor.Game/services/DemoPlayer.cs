@@ -97,10 +97,17 @@ public sealed class DemoPlayer : Component
         PlanAndStart();
     }
 
-    bool IsCovered()
+    bool IsCovered() => Lookup("PausePanel") is { activeInHierarchy: true };
+
+    // Screen objects are looked up once and kept while they live; the lookup walks the scene.
+    readonly Dictionary<string, GameObject?> m_found = new();
+
+    GameObject? Lookup(string name)
     {
-        var pause = world.Find("PausePanel");
-        return pause != null;
+        if (m_found.TryGetValue(name, out var go) && go != null && !go.destroyed) return go;
+        go = world.FindIncludingInactive(name);
+        if (go != null) m_found[name] = go;
+        return go;
     }
 
     void PlanAndStart()
@@ -189,8 +196,9 @@ public sealed class DemoPlayer : Component
     {
         foreach (var name in names)
         {
-            var go = world.Find(name);
-            var button = go?.GetComponent<Button>();
+            var go = Lookup(name);
+            if (go == null || !go.activeInHierarchy) continue;
+            var button = go.GetComponent<Button>();
             if (button != null && button.isActiveAndEnabled && button.interactable) return button;
         }
         return null;

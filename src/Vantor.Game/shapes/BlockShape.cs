@@ -299,9 +299,6 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
                 board.HighlightAllColmns(m_columns, thisBlockSprite);
                 StopHighlight(m_hits);
                 board.StopHighlight(m_rows, m_columns);
-                // Unpainting a line that no longer completes resets all its cells, some of which
-                // may be under the piece now; their preview is what the drop's line test reads.
-                foreach (var h in m_hits) if (!h.isFilled) h.Highlight(thisBlockSprite);
                 highlightingBlocks.AddRange(m_hits);
                 board.highlightingRows.AddRange(m_rows);
                 board.highlightingColumns.AddRange(m_columns);

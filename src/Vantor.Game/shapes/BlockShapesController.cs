@@ -11,8 +11,8 @@ namespace Vantor;
 /// </summary>
 public sealed class BlockShapesController : Singleton<BlockShapesController>, IShapeSupply
 {
-    public const string FirstFailClassicModeKey = "firstFailClassicMode";
-    public const string BombTipKey = "bombTip";
+    public const string FirstFailClassicModeKey = StoredKeys.firstFailClassicMode;
+    public const string BombTipKey = StoredKeys.bombTip;
     public const string SingleBlockShapeName = "Shape-1";
     public const float RefillDelay = 0.1f;
     public const float RefillDelayWithMovingElements = 0.6f;
@@ -268,7 +268,7 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
     {
         var from = new Vector2(Canvas.W(fromCanvasUnits), 0f);
         piece.transform.localPosition = from;
-        Motion.LocalPosition(piece.gameObject, from, Vector2.Zero, seconds, delay, Motion.Curve.EaseOut);
+        Motion.LocalPosition(piece.gameObject, from, Vector2.Zero, seconds, delay, Ease.EaseOut);
     }
 
     // Level mode: every probability-th dealt piece carries the level's special block.
@@ -343,7 +343,7 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
             var to = allShapeContainers[target];
             to.blockShape = piece;
             piece.transform.SetParent(to.blockParent, worldPositionStays: true);
-            Motion.LocalPosition(piece.gameObject, Vector2.Zero, CompactSeconds, CompactDelay, Motion.Curve.EaseOut);
+            Motion.LocalPosition(piece.gameObject, Vector2.Zero, CompactSeconds, CompactDelay, Ease.EaseOut);
         }
     }
 
@@ -379,7 +379,7 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
     {
         var flow = Flow;
         var board = GamePlay.InstanceOrNull;
-        if (flow != null && flow.isGameWon) return;
+        if (flow != null && (flow.isGameWon || flow.isGameEnding)) return;
         if (board == null || !board.isBoardReady) return;
         if (GamePlayLinks.MovingElements(world)?.IsMoving == true) return;
         if (board.canHatOrMusicDiscClear || board.movingKitesList.Count > 0) return;
@@ -481,13 +481,14 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
 
     // ---- other hand operations ----
 
-    public ShapeInfo?[] GetCurrentShapesInfo()
+    /// <summary>The hand as the saved game keeps it; an empty container gives an entry with no name.</summary>
+    public ShapeInfo[] GetCurrentShapesInfo()
     {
-        var result = new ShapeInfo?[allShapeContainers.Count];
+        var result = new ShapeInfo[allShapeContainers.Count];
         for (int i = 0; i < result.Length; i++)
         {
             var piece = allShapeContainers[i].blockShape;
-            if (piece != null) result[i] = new ShapeInfo(piece.isAdvanceShape, piece.name, piece.GetRotation());
+            result[i] = piece != null ? new ShapeInfo(piece.isAdvanceShape, piece.name, piece.GetRotation()) : new ShapeInfo();
         }
         return result;
     }

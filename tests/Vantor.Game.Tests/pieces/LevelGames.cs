@@ -1,4 +1,4 @@
-namespace Vantor.Tests;
+namespace Vantor.Tests.Pieces;
 
 /// <summary>Level-mode games on a level record made in the test.</summary>
 public static class LevelGames

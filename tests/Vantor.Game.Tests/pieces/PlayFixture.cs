@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantor.Engine;
 
-namespace Vantor.Tests;
+namespace Vantor.Tests.Pieces;
 
 /// <summary>A headless game scene with a game of the chosen mode and settings under way.</summary>
 public static class Play

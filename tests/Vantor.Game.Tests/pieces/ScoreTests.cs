@@ -1,6 +1,6 @@
 using Vantor.Engine;
 
-namespace Vantor.Tests;
+namespace Vantor.Tests.Pieces;
 
 public class ScoreTests
 {

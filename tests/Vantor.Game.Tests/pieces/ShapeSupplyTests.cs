@@ -1,4 +1,4 @@
-namespace Vantor.Tests;
+namespace Vantor.Tests.Pieces;
 
 public class ShapeSupplyTests
 {

@@ -1,5 +1,6 @@
 using Vantor.Engine;
 using static Vantor.Tests.ScreenGame;
+using Vantor.Tests.Pieces;
 
 namespace Vantor.Tests;
 

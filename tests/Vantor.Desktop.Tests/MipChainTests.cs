@@ -1,0 +1,58 @@
+using Vantor.Desktop.Rendering;
+
+namespace Vantor.Tests;
+
+public unsafe class MipChainTests
+{
+    static byte[] Levels(MipChain c)
+    {
+        long total = 0;
+        for (int l = 0, w = c.width, h = c.height; l < c.levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 4;
+        return new ReadOnlySpan<byte>(c.data, (int)total).ToArray();
+    }
+
+    [Fact]
+    public void Straight_alpha_is_premultiplied_and_every_level_down_to_one_pixel_follows()
+    {
+        // 4 × 2: opaque red, half-transparent white, clear (with junk colour), opaque blue…
+        var px = new byte[]
+        {
+            255, 0, 0, 255,   255, 255, 255, 128,   200, 100, 50, 0,   0, 0, 255, 255,
+            255, 0, 0, 255,   255, 255, 255, 128,   200, 100, 50, 0,   0, 0, 255, 255,
+        };
+        fixed (byte* p = px)
+        {
+            var chain = MipChain.Build(p, 4, 2, premultiplied: false, mipmaps: true);
+            try
+            {
+                Assert.Equal(3, chain.levels); // 4x2, 2x1, 1x1
+                var all = Levels(chain);
+                Assert.Equal(4 * 2 * 4 + 2 * 1 * 4 + 4, all.Length);
+                Assert.Equal(new byte[] { 128, 128, 128, 128 }, all[4..8]);
+                Assert.Equal(new byte[] { 0, 0, 0, 0 }, all[8..12]);
+                // Level 1, left pixel: red and half white averaged in premultiplied form.
+                Assert.Equal(new byte[] { 192, 64, 64, 192 }, all[32..36]);
+                // No level ever holds more colour than coverage: soft edges cannot glow.
+                for (int i = 0; i < all.Length; i += 4)
+                    Assert.True(all[i] <= all[i + 3] && all[i + 1] <= all[i + 3] && all[i + 2] <= all[i + 3], $"byte {i}");
+            }
+            finally { chain.Free(); }
+        }
+    }
+
+    [Fact]
+    public void Already_premultiplied_pixels_are_copied_as_they_are_without_mipmaps()
+    {
+        var px = new byte[] { 10, 20, 30, 40, 1, 2, 3, 4 };
+        fixed (byte* p = px)
+        {
+            var chain = MipChain.Build(p, 2, 1, premultiplied: true, mipmaps: false);
+            try
+            {
+                Assert.Equal(1, chain.levels);
+                Assert.Equal(px, Levels(chain));
+            }
+            finally { chain.Free(); }
+        }
+    }
+}

@@ -184,6 +184,7 @@ public sealed class DesktopApp : IScriptTarget
                     input.Update(host, box);
                     extras.ReadKeys(host);
                     for (int i = 0; i < backPresses; i++) host.BackKey();
+                    extras.ReadKeys(host);
                 }
                 else runner.BeforeFrame();
                 RunGameFrame(host);

@@ -1,4 +1,5 @@
 using Vantor.Engine;
+using Vantor.Tests.Pieces;
 using static Vantor.Tests.ScreenGame;
 using Vantor.Tests.Pieces;
 
@@ -177,7 +178,7 @@ public class ScreenFlowTests
         GamePlayUI.OnGameStartedEvent.Subscribe(m => { starts++; Assert.Equal(GameMode.Blast, m); });
         host.Click("TopPanel-GamePlay/btnSettings");
         Assert.True(Ui.IsSettingsPopupOpen);
-        host.Click("TopPanel-GamePlay/InPlaySettingsPopup/Box/btnRetry");
+        host.Click("TopPanel-GamePlay/InPlaySettingsPopup/Box/btnRestartGame");
         Assert.False(Ui.IsSettingsPopupOpen);
         host.RunFor(0.2f);
         var confirm = Ui.gameRetryAndQuitScreen!.GetComponent<GameRetryAndQuit>()!;

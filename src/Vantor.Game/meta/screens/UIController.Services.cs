@@ -121,6 +121,8 @@ public sealed partial class UIController
         var label = movesText;
         var shown = Math.Max(0, value).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var tr = label.transform;
+        // A hidden label has no frames to pulse in; it just takes the number.
+        if (!label.gameObject.activeInHierarchy) { label.text = shown; tr.localScale = Vector2.One; return; }
         ValueTween.Value(label.gameObject, 1f, 1.2f, 0.2f, s => tr.localScale = new Vector2(s, s), () =>
         {
             label.text = shown;

@@ -80,7 +80,7 @@ public static class TopBarModeBuilder
         catchButton.onClick.AddListener(() => popup.SetActive(false));
 
         var box = Box(popup.transform, "Box", new Vector2(290, -290), new Vector2(440, 400)).transform;
-        Btn(box, "btnRetry", new Vector2(0, 100), new Vector2(370, 130), ButtonStyle.Warning, "txtRestart", UISprites.Retry, ui.OnModeBarRetryButton, guard: false, feedback: false, fontPx: 44);
+        Btn(box, "btnRestartGame", new Vector2(0, 100), new Vector2(370, 130), ButtonStyle.Warning, "txtRestart", UISprites.Retry, ui.OnModeBarRetryButton, guard: false, feedback: false, fontPx: 44);
         SettingsBuilder.SwitchIcon<SoundButton>(box, "SoundButton", new Vector2(-90, -80), "Sound", "txtSound");
         SettingsBuilder.SwitchIcon<MusicButton>(box, "MusicButton", new Vector2(90, -80), "Music", "txtMusic");
         popup.SetActive(false);

@@ -35,6 +35,7 @@ public static class ScreensBuilder
         ui.consentScreen = ConsentBuilder.Build(t);
         ui.reviewAppScreen = ReviewBuilder.Build(t);
         ui.moreLivesScreen = AsPopup(MetaScene.BuildLivesPanel(t).gameObject);
+        ui.moreLivesScreen.transform.Find("PopUpBG/btnEarnOneLifeBywatchingAd")?.gameObject.AddComponent<ShowsWhenAdvertsExist>();
         var home = ui.homeScreen.GetComponent<HomeScreen>()!;
         ui.homeLivesPanel = AsPopup(MetaScene.BuildMoreLivesPanel(t, home.txtLives).gameObject);
         ui.languageScreen = AsPopup(MetaScene.BuildLanguageSelection(t).gameObject, UILayers.Dialogues);

@@ -9,6 +9,8 @@ public sealed class DesktopOptions
     public bool Help;
     public string? DataDir;
     public int Width = 540, Height = 960;
+    /// <summary>The size came from the command line, so the remembered one is not used.</summary>
+    public bool SizeGiven;
     public bool Fullscreen;
     public int? Seed;
     public string? Screenshot;
@@ -42,7 +44,7 @@ public static class CommandLine
     {
         new("--help", null, "print this help and exit", (o, _) => o.Help = true),
         new("--data-dir", "DIR", "keep the saved data (store, log, lock) in DIR instead of the user's data folder", (o, v) => o.DataDir = v),
-        new("--size", "WxH", "window size in pixels (default 540x960)", (o, v) => (o.Width, o.Height) = ParseSize(v)),
+        new("--size", "WxH", "window size in pixels (default 540x960)", (o, v) => { (o.Width, o.Height) = ParseSize(v); o.SizeGiven = true; }),
         new("--fullscreen", null, "start fullscreen (F11 toggles it while playing)", (o, _) => o.Fullscreen = true),
         new("--seed", "N", "seed the game's randomness with N (whole number)", (o, v) => o.Seed = ParseInt("--seed", v, int.MinValue, int.MaxValue)),
         new("--screenshot", "FILE", "save a PNG of the window to FILE just before the game quits", (o, v) => o.Screenshot = v),
@@ -106,7 +108,8 @@ public static class CommandLine
             sb.Append("  ").Append(head.PadRight(width + 2)).AppendLine(o.Help);
         }
         sb.AppendLine();
-        sb.AppendLine("Keys: F11 fullscreen, Esc or Backspace back. The left mouse button is the finger.");
+        sb.AppendLine("Keys: F11 fullscreen, F12 screenshot (into your Pictures folder), M sound on/off, Esc or Backspace back.");
+        sb.AppendLine("The left mouse button is the finger. The window keeps its size and place between runs.");
         sb.AppendLine("Exit codes: 0 done, 1 failure, 2 bad command line or the game is already running, 3 script error.");
         return sb.ToString();
     }

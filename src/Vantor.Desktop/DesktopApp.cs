@@ -144,6 +144,8 @@ public sealed class DesktopApp : IScriptTarget
             if (store.RecoveryMessage != null) toast.Show(store.RecoveryMessage, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);
             var runner = script == null ? null : new ScriptRunner(Path.GetFileName(m_options.Script!), script, host, this);
             var input = new DesktopInput();
+            var extras = new DesktopExtras();
+            DesktopExtras.RestorePlacement(store, m_options);
             host.Start();
 
             bool everFocused = false, hostFocused = true, firstFrame = true;
@@ -180,7 +182,9 @@ public sealed class DesktopApp : IScriptTarget
                 if (runner == null)
                 {
                     input.Update(host, box);
+                    extras.ReadKeys(host);
                     for (int i = 0; i < backPresses; i++) host.BackKey();
+                    extras.ReadKeys(host);
                 }
                 else runner.BeforeFrame();
                 RunGameFrame(host);
@@ -207,6 +211,8 @@ public sealed class DesktopApp : IScriptTarget
                     { runner?.Fail(line, $"cannot save screenshot '{shot}': {e.Message}"); }
                 }
                 m_pendingShots.Clear();
+                extras.SaveScreenshotIfWanted(host);
+                if (runner == null) extras.TrackPlacement(store);
                 if (quitting && m_options.Screenshot != null)
                 {
                     try { Screenshot.Save(m_options.Screenshot); Log.Info($"Screenshot saved: {m_options.Screenshot}"); }

@@ -39,12 +39,47 @@ public class ScriptParserTests
     [InlineData("dump", "dump needs a file")]
     [InlineData("back 2", "back takes 0 values")]
     [InlineData("quit now", "quit takes 0 values")]
+    [InlineData("mode", "mode takes 1 value")]
+    [InlineData("mode Puzzle", "'Puzzle' is not a mode")]
+    [InlineData("mode Tutorial", "'Tutorial' is not a mode")]
+    [InlineData("mode 2", "'2' is not a mode")]
     public void A_bad_line_is_refused_with_its_line_number(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse($"# header\nwait 0\n{line}\nquit\n"));
         Assert.Equal(3, e.Line);
         Assert.Contains(message, e.Message);
     }
+}
+
+public class ScriptModeTests
+{
+    [Fact]
+    public void Mode_starts_a_game_of_that_mode_past_the_home_screen()
+    {
+        Assert.Equal("Blast", ScriptParser.Parse("mode blast\n")[0].Argument);
+        using var host = new HeadlessHost(o => o.Scenes = GameScenes.All());
+        host.Start(1);
+        host.Step();
+        var runner = new ScriptRunner("t", ScriptParser.Parse("mode Timed\n"), host, new NoTarget());
+        runner.BeforeFrame();
+        host.Step();
+        Assert.Null(runner.Error);
+        Assert.Equal(GameMode.Timed, GamePlayUI.Instance.currentGameMode);
+        Assert.Equal("GamePlay", UIController.Instance.Peek());
+    }
+
+    [Fact]
+    public void Mode_before_the_game_scene_fails_the_script_with_its_line()
+    {
+        using var host = new HeadlessHost(o => o.Scenes = GameScenes.All());
+        host.Start(0);
+        host.Step();
+        var runner = new ScriptRunner("t", ScriptParser.Parse("wait 0\nmode Classic\n"), host, new NoTarget());
+        for (int i = 0; i < 3; i++) { runner.BeforeFrame(); host.Step(); }
+        Assert.Contains("t line 2", runner.Error);
+    }
+
+    sealed class NoTarget : IScriptTarget { public void Screenshot(string path, int line) { } public void Quit() { } }
 }
 
 /// <summary>Scripts played against a headless game: the same input calls the window makes.</summary>

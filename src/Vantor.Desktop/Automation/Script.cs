@@ -4,7 +4,7 @@ using Vantor.Engine;
 
 namespace Vantor.Desktop.Automation;
 
-public enum ScriptVerb { Tap, Drag, Press, Back, Wait, Shot, Dump, Quit }
+public enum ScriptVerb { Tap, Drag, Press, Back, Wait, Shot, Dump, Quit, Mode }
 
 /// <summary>One line of a script. Points are canvas units (1080 × 1920, origin top left).</summary>
 public sealed record ScriptCommand(int Line, ScriptVerb Verb, Vector2 From = default, Vector2 To = default, float Seconds = 0, string Argument = "");
@@ -31,7 +31,8 @@ public static class ScriptParser
         "wait SECONDS                let SECONDS of real time pass",
         "shot FILE                   save a PNG of the window",
         "dump FILE                   save a JSON snapshot of the game",
-        "quit                        quit the game");
+        "quit                        quit the game",
+        "mode NAME                   start a game of that mode at once (Classic, Timed, Blast, Advance, Level)");
 
     public static List<ScriptCommand> Parse(string text)
     {
@@ -78,8 +79,13 @@ public static class ScriptParser
             case "quit":
                 Count(line, verb, args, 0, 0, "quit");
                 return new ScriptCommand(line, ScriptVerb.Quit);
+            case "mode":
+                Count(line, verb, args, 1, 1, "mode NAME");
+                if (!Enum.TryParse<GameMode>(args[0], ignoreCase: true, out var mode) || !Enum.IsDefined(mode) || mode == GameMode.Tutorial || int.TryParse(args[0], out _))
+                    throw new ScriptException(line, $"'{args[0]}' is not a mode (Classic, Timed, Blast, Advance, Level)");
+                return new ScriptCommand(line, ScriptVerb.Mode, Argument: mode.ToString());
             default:
-                throw new ScriptException(line, $"unknown command '{verb}' (the commands: tap, drag, press, back, wait, shot, dump, quit)");
+                throw new ScriptException(line, $"unknown command '{verb}' (the commands: tap, drag, press, back, wait, shot, dump, quit, mode)");
         }
     }
 
@@ -252,6 +258,14 @@ public sealed class ScriptRunner
             case ScriptVerb.Quit:
                 m_target.Quit();
                 Finished = true;
+                return true;
+            case ScriptVerb.Mode:
+                var screens = m_host.World.FindObjectOfType<UIController>(true);
+                if (screens == null) { Fail(c.Line, "no game scene is running yet (wait for the splash to end)"); return true; }
+                var previous = World.CurrentOrNull;
+                World.Current = m_host.World;
+                try { screens.StartModeDirectly(Enum.Parse<GameMode>(c.Argument)); }
+                finally { if (previous != null) World.Current = previous; }
                 return true;
             default:
                 Fail(c.Line, $"unsupported command {c.Verb}");

@@ -358,7 +358,9 @@ public sealed unsafe class Renderer : IDisposable
         var alpha = text.EffectiveAlpha();
         if (alpha <= 0.002f) return;
         var a = ObjectAffine(text.transform);
-        DrawString(font, s, a, text.transform.size, text.fontSize, text.alignment, text.autoFit, Premultiply(text.color, alpha),
+        var fontSize = text.fontSize;
+        if (text.wrap && text.transform.size.X > 0) (s, fontSize) = Wrapped(font, text);
+        DrawString(font, s, a, text.transform.size, fontSize, text.alignment, text.autoFit, Premultiply(text.color, alpha),
             text.outline is EColor o ? Premultiply(o, o.a * (alpha / Math.Max(text.color.a, 1e-4f))) : default, text.outline != null);
     }
 
@@ -441,6 +443,55 @@ public sealed unsafe class Renderer : IDisposable
             lineTop -= fontSize * LineSpacing;
             start = i + 1;
         }
+    }
+
+    sealed class WrapCache { public string? source; public float size, width, height; public bool fit; public string text = ""; public float fontSize; }
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, WrapCache> m_wraps = new();
+
+    /// <summary>A wrapped text's lines and font size, worked out again only when the text or its box changes.</summary>
+    (string text, float fontSize) Wrapped(GameFont font, Text text)
+    {
+        var c = m_wraps.GetValue(text, _ => new WrapCache());
+        var rect = text.transform.size;
+        if (c.source != text.text || c.size != text.fontSize || c.width != rect.X || c.height != rect.Y || c.fit != text.autoFit)
+        {
+            c.source = text.text; c.size = text.fontSize; c.width = rect.X; c.height = rect.Y; c.fit = text.autoFit;
+            var f = text.fontSize;
+            var lines = WrapLines(font, text.text, rect.X, f);
+            // Shrinking a little at a time keeps the lines as full as they can be.
+            while (text.autoFit && rect.Y > 0 && f > text.fontSize * 0.45f && f * (1 + (Count(lines) - 1) * LineSpacing) > rect.Y)
+            {
+                f *= 0.92f;
+                lines = WrapLines(font, text.text, rect.X, f);
+            }
+            c.text = lines; c.fontSize = f;
+        }
+        return (c.text, c.fontSize);
+    }
+
+    static int Count(string lines) { int n = 1; foreach (var ch in lines) if (ch == '\n') n++; return n; }
+
+    /// <summary>Breaks a text at spaces so each line fits the width; a word wider than the line stays whole.</summary>
+    public static string WrapLines(GameFont font, string s, float width, float fontSize)
+    {
+        var scale = fontSize / font.BaseSize;
+        var sb = new System.Text.StringBuilder(s.Length + 8);
+        foreach (var paragraph in s.Split('\n'))
+        {
+            if (sb.Length > 0) sb.Append('\n');
+            int lineStart = sb.Length;
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (sb.Length > lineStart)
+                {
+                    var trial = sb.ToString(lineStart, sb.Length - lineStart) + " " + word;
+                    if (font.Measure(trial, 0, trial.Length) * scale > width) { sb.Append('\n'); lineStart = sb.Length; }
+                    else sb.Append(' ');
+                }
+                sb.Append(word);
+            }
+        }
+        return sb.ToString();
     }
 
     /// <summary>Width of a string in local units at a font size (for overlays that wrap text).</summary>

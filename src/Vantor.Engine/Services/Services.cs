@@ -73,7 +73,12 @@ public interface IDeviceInfo
     float ScreenHeight { get; }
     /// <summary>Target frames per second.</summary>
     int TargetFrameRate { get; set; }
+    /// <summary>The part of the screen clear of notches, in pixels from the bottom-left corner.</summary>
+    ScreenRect SafeArea => new(0, 0, ScreenWidth, ScreenHeight);
 }
+
+/// <summary>A screen rectangle in pixels, measured from the bottom-left corner.</summary>
+public readonly record struct ScreenRect(float X, float Y, float Width, float Height);
 
 public sealed class DefaultDeviceInfo : IDeviceInfo
 {

@@ -80,6 +80,10 @@ public sealed class Text : Graphic
     public bool bold = true;
     /// <summary>Shrinks the text to fit the rect width when it would overflow.</summary>
     public bool autoFit = true;
+    /// <summary>Breaks lines at spaces (and at "\n") to fit the rect width; with autoFit, shrinks until the lines fit its height.</summary>
+    public bool wrap;
+    /// <summary>Line height as a multiple of the font size, for wrapped and multi-line texts.</summary>
+    public float lineSpacing = 1.2f;
     public Color? outline;
 
     /// <summary>Grouped thousands, no decimals: the number format shown to players.</summary>

@@ -39,6 +39,11 @@ public sealed class AppSettings
     public int singleBlockPowerUpCost = 50;
     public int bombPowerUpCost = 50;
     public bool useDailyRewards = true;
+    /// <summary>The store's page link; the package identifier follows it to make this app's page.</summary>
+    public string? storePageLink;
+    public string? packageIdentifier;
+    /// <summary>The game's name in the share message.</summary>
+    public string? productName;
     public DailyRewardSettings? dailyRewardsSettings;
 }
 

@@ -26,7 +26,7 @@ public static class GameScene
         root.AddComponent<ThemeManager>();
         MetaScene.AddServices(root);
         PlayScreen.Build(world, root.transform);
-        PlainGameScreens.Build(root.transform);
+        ScreensBuilder.Build(world).gameObject.AddComponent<DesktopShortcuts>();
         ProgressSection.Build(world, root.transform);
         root.AddComponent<GameStarter>();
     }

@@ -138,8 +138,9 @@ public sealed class DemoSettings
 }
 
 /// <summary>
-/// Starts a game when the scene opens. Until the home screen exists this is where play begins:
-/// a Classic game, or the mode a demo asks for, with the bot at the controls.
+/// A demo goes straight into its mode with the bot at the controls; otherwise the screen
+/// controller opens home and the player chooses. Without a screen controller (a bare play
+/// screen in a test) a Classic game starts.
 /// </summary>
 public sealed class GameStarter : Component
 {
@@ -147,7 +148,9 @@ public sealed class GameStarter : Component
     {
         var demo = world.Services.TryGet<DemoSettings>();
         var mode = demo?.mode ?? GameMode.Classic;
-        GamePlayUI.Instance.StartGamePlay(mode);
+        var screens = UIController.InstanceOrNull;
+        if (screens != null) { if (demo != null) screens.StartModeDirectly(mode); }
+        else GamePlayUI.Instance.StartGamePlay(mode);
         if (demo != null)
         {
             var player = gameObject.AddComponent<DemoPlayer>();

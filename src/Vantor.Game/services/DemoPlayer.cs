@@ -28,8 +28,8 @@ public sealed class DemoPlayer : Component
     public readonly List<int> finishedScores = new();
 
     /// <summary>Names of the end-screen buttons the bot presses: decline a rescue, start again.</summary>
-    public static readonly string[] DeclineRescueButtons = { "NoThanksButton" };
-    public static readonly string[] PlayAgainButtons = { "PlayAgainButton" };
+    public static readonly string[] DeclineRescueButtons = { "NoThanksButton", "btnNoThanks" };
+    public static readonly string[] PlayAgainButtons = { "PlayAgainButton", "btnRetry" };
 
     readonly DemoPlanner m_planner = new();
     readonly List<(ShapeFootprint, int)?> m_pieces = new();
@@ -97,7 +97,7 @@ public sealed class DemoPlayer : Component
         PlanAndStart();
     }
 
-    bool IsCovered() => Lookup("PausePanel") is { activeInHierarchy: true };
+    bool IsCovered() => Lookup("PausePanel") is { activeInHierarchy: true } || Lookup(ScreenNames.PauseGame) is { activeInHierarchy: true };
 
     // Screen objects are looked up once and kept while they live; the lookup walks the scene.
     readonly Dictionary<string, GameObject?> m_found = new();

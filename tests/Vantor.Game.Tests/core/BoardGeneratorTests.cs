@@ -235,6 +235,9 @@ public class BoardGeneratorTests
     public void The_game_scene_shows_a_classic_board_centred_in_the_upper_middle_on_its_own()
     {
         using var host = TestGame.Create();
+        // The scene opens home; a Classic game shows the board.
+        UIController.Instance.StartModeDirectly(GameMode.Classic);
+        host.Step();
         var gp = GamePlay.Instance;
         Assert.Same(gp, GamePlay.instance);
         var settings = gp.boardGenerator!.gamePlaySettings!.classicModeSettings;

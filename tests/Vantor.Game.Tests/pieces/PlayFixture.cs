@@ -29,6 +29,8 @@ public static class Play
         BlockShapesController.Instance.m_gamePlaySettings = settings;
         flow.currentGameMode = mode;
         beforeStart?.Invoke(host);
+        // Past the home screen, which opens first and would take the touches meant for the board.
+        UIController.InstanceOrNull?.ShowPlayScreen(mode);
         flow.RestartGame();
         if (settle) Settle(host);
         return host;

@@ -53,7 +53,7 @@ public class ScoreTests
     [Fact]
     public void Counting_takes_nine_pauses_of_two_hundredths_and_plays_a_chord_each_step()
     {
-        var audio = new RecordingAudio();
+        var audio = new ScoreRecordingAudio();
         var host = TestGame.Create(o => o.ConfigureServices = s => s.Set<IAudioService>(audio));
         using var _ = host;
         var score = GamePlayUI.Instance.scoreManager!;
@@ -151,7 +151,7 @@ public class ScoreTests
 }
 
 /// <summary>Records the clips played, with the volume when it is not 1.</summary>
-public sealed class RecordingAudio : IAudioService
+public sealed class ScoreRecordingAudio : IAudioService
 {
     public readonly List<string> played = new();
     public void PlayOneShot(string clip, float volume = 1f) => played.Add(volume == 1f ? clip : $"{clip}@{volume.ToString(System.Globalization.CultureInfo.InvariantCulture)}");

@@ -1,0 +1,107 @@
+using System.Collections;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// The game-over screen. The very first loss offers only "try levels"; later ones offer the
+/// menu (or the level list in Level mode) and a retry. Keeps the game paused while it shows.
+/// </summary>
+public sealed class GameOver : Component
+{
+    public Text? buttonLevelsText, coinTxt, scoreTxt, txtTitle;
+    public Button? btn_Menu, btn_retry, btn_tryLevels;
+    public GameObject? subSorryText;
+    public int rewardAmount;
+    public int totalLinesCompleted;
+    public int gameOverId;
+
+    static GamePlayUI Game => GamePlayUI.Instance;
+
+    protected override void OnEnable()
+    {
+        var store = world.Store;
+        if (store.GetInt(StoredKeys.firstLevelShown) == 1) store.SetInt(StoredKeys.firstFailClassicMode, 1);
+        bool first = !store.HasKey(StoredKeys.firstFailClassicMode);
+        if (first) store.SetInt(StoredKeys.firstFailClassicMode, 1);
+        btn_tryLevels?.gameObject.SetActive(first);
+        btn_Menu?.gameObject.SetActive(!first);
+        btn_retry?.gameObject.SetActive(!first);
+        subSorryText?.SetActive(!first);
+        bool level = Game.currentGameMode == GameMode.Level;
+        if (buttonLevelsText != null) buttonLevelsText.text = UIKit.Text(level ? "txtLevels" : "txtMenu");
+        if (txtTitle != null) txtTitle.text = UIKit.Text(level ? "txtLevelFailed" : "txtGameOver");
+        if (coinTxt != null) coinTxt.text = Text.N0(store.GetInt(StoredKeys.rescueScreenScore));
+        if (scoreTxt != null) scoreTxt.text = Text.N0(ProfileManager.Instance.GetBestScore(Game.currentGameMode));
+        var ui = UIController.Instance;
+        if (UIController.IsShown(ui.gameRetryAndQuitScreen)) ui.Hide(ui.gameRetryAndQuitScreen);
+        Game.PauseGame();
+    }
+
+    protected override void OnDisable() => GamePlayUI.InstanceOrNull?.ResumeGame();
+
+    static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }
+
+    public void OnLevelsButtonPressed()
+    {
+        if (!Gate()) return;
+        var ui = UIController.Instance;
+        if (Game.currentGameMode != GameMode.Level) { ui.OpenHomeScreenFromGameOver(); return; }
+        HealthController.InstanceOrNull?.UseEnergy();
+        ui.LoadLevelSelectionScreenFromGameOver();
+    }
+
+    public void OnRetryButtonPressed()
+    {
+        if (!Gate()) return;
+        // Leaving the stack too: a retried game's back key must ask before quitting, not
+        // act on a game-over screen that is gone.
+        UIController.Instance.Hide(gameObject);
+        Game.RestartGame();
+    }
+
+    public void OnReplayButtonPressed()
+    {
+        if (!Gate()) return;
+        // The controller runs the rest: this screen's own routines stop once it is hidden.
+        UIController.Instance.StartCoroutine(Replay());
+    }
+
+    IEnumerator Replay()
+    {
+        var ui = UIController.Instance;
+        ui.Hide(gameObject);
+        ui.Pop(ScreenNames.GameOver);
+        Game.ResetGame();
+        yield return new WaitForSeconds(0.1f);
+        // Deletes the mode's saved game, clears the goals and starts the same mode afresh.
+        Game.RestartGame();
+    }
+
+    public void OnTryLevelbuttonPressed()
+    {
+        if (!Gate()) return;
+        UIController.Instance.OpenHomeScreenFromGameOver();
+    }
+
+    public void OnContinueButtonPressed()
+    {
+        if (!Gate()) return;
+        ScreenActions.LockInput(1f);
+    }
+
+    /// <summary>Counts the game over; some counts bring the review prompt 2 s later.</summary>
+    public void SetGameData(GameOverReason reason, int score, int totalLinesCompleted, GameMode gameMode)
+    {
+        this.totalLinesCompleted = totalLinesCompleted;
+        var store = world.Store;
+        gameOverId = store.GetInt(StoredKeys.gameOverId) + 1;
+        store.SetInt(StoredKeys.gameOverId, gameOverId);
+        if (!ProfileManager.Instance.gameOverReviewSessions.Contains(gameOverId)) return;
+        ScreenActions.LockInput(2f);
+        var id = gameOverId;
+        UIController.Instance.Invoke("gameOverReview", 2f, () => UIController.Instance.CheckForReviewAppPopupOnGameOver(id));
+    }
+
+    public void ShowRewardAnimation() => CurrencyManager.Instance.AddCoins(rewardAmount);
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Vantor.Engine;
+using static Vantor.UIKit;
+
+namespace Vantor;
+
+/// <summary>The game-over screen: title, a word of comfort, the score and best, retry and menu (or try levels the first time).</summary>
+public static class GameOverBuilder
+{
+    public static GameObject Build(Transform parent)
+    {
+        var size = new Vector2(920, 1260);
+        var (root, box) = Popup(ScreenNames.GameOver, parent, UILayers.Popups, size, null, null);
+        var g = root.AddComponent<GameOver>();
+        g.txtTitle = Header(box, null, size.Y, text: Authored("txtGameOver"));
+
+        g.subSorryText = Paragraph(box, "txtSorry", "txtSorryText", new Vector2(0, 390), new Vector2(780, 90), 46, "TextSecondary").gameObject;
+
+        Label(box, "txtScoreLabel", "txtYourScore", new Vector2(0, 290), new Vector2(600, 60), 42, "TextSecondary");
+        g.coinTxt = PlainLabel(box, "txtScore", "0", new Vector2(0, 180), new Vector2(760, 140), 124, "TextScore");
+        var best = Skin(box, "Best", new Vector2(0, 40), new Vector2(560, 96), UISprites.Inset, "PanelLight");
+        Icon(best.transform, "Icon", new Vector2(-228, 2), 80, UISprites.Crown, "");
+        Label(best.transform, "txtBestLabel", "txtBestScore", new Vector2(-46, 0), new Vector2(240, 56), 36, "TextSecondary");
+        g.scoreTxt = PlainLabel(best.transform, "txtBest", "0", new Vector2(160, 0), new Vector2(200, 64), 46, "TextBestScore");
+
+        g.btn_retry = Btn(box, "btnRetry", new Vector2(0, -170), new Vector2(740, 170), ButtonStyle.Primary, "txtRetry", UISprites.Retry, g.OnRetryButtonPressed, guard: false, feedback: false, fontPx: 64);
+        g.btn_Menu = Btn(box, "btnMenu", new Vector2(0, -370), new Vector2(740, 150), ButtonStyle.Secondary, "txtMenu", UISprites.Home, g.OnLevelsButtonPressed, guard: false, feedback: false);
+        var levelsLabel = g.btn_Menu.transform.Find("Label")!.gameObject;
+        g.buttonLevelsText = levelsLabel.GetComponent<Text>();
+        // The screen writes this label itself (Levels or Menu), so it carries no key of its own.
+        GameObject.Destroy(levelsLabel.GetComponent<Vantor.Localization.LocalizedText>());
+        g.btn_tryLevels = Btn(box, "btnTryLevels", new Vector2(0, -190), new Vector2(740, 190), ButtonStyle.Warning, "txtTryLevels", UISprites.Star, g.OnTryLevelbuttonPressed, guard: false, feedback: false, fontPx: 64);
+        box.gameObject.AddComponent<FitBoxToContent>();
+        return root;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Vantor.Engine;
+using static Vantor.UIKit;
+
+namespace Vantor;
+
+/// <summary>What floats above the screens: the reason message, the coin balance, tips, toasts and flying coins.</summary>
+public static class OverlaysBuilder
+{
+    public static void Build(Transform parent, UIController ui)
+    {
+        // The reason a game stopped, over the board.
+        var msg = Node("InGameMessage", parent, new Vector2(0, 120), new Vector2(1080, 260));
+        msg.sortingOrder = UILayers.InGameMessage;
+        var view = Skin(msg.transform, "MessageView", Vector2.Zero, new Vector2(940, 230), "ButtonRed", "ButtonDanger");
+        var message = msg.AddComponent<InGameMessage>();
+        message.messageView = view.transform;
+        message.txtMessageText = PlainLabel(view.transform, "txtMessage", "", Vector2.Zero, new Vector2(860, 150), 80, "TextOnButton");
+        msg.SetActive(false);
+        ui.inGameMessage = message;
+
+        // The coin balance shown over the rescue offer, so the player sees what a rescue costs them.
+        var balance = Node("CurrencyBalanceButton", parent, new Vector2(236, 960 - TopBarModeBuilder.BarHeightPx / 2), new Vector2(250, 88));
+        balance.sortingOrder = UILayers.Popups + 20;
+        var (pill, _, value) = Counter(balance.transform, "Pill", Vector2.Zero, new Vector2(250, 88), UISprites.Coin, "");
+        value.color = Colour("TextGold");
+        value.gameObject.AddComponent<CurrencyDisplay>().txtCoinsBalance = value;
+        balance.AddComponent<CanvasGroup>().alpha = 0;
+        balance.SetActive(false);
+        ui.currencyBalanceButton = balance;
+
+        var tip = Node("Tip", parent, Vector2.Zero, new Vector2(1080, 1920));
+        tip.sortingOrder = UILayers.Tips;
+        var tipBox = Skin(tip.transform, "TipContent", Vector2.Zero, new Vector2(900, 200), UISprites.Toast, "ToastBG");
+        var tipView = tip.AddComponent<TipView>();
+        tipView.tipContent = tipBox.transform;
+        RoundBadge(tipBox.transform, "Icon", new Vector2(-370, 0), 96, ButtonStyle.Secondary, UISprites.Info);
+        tipView.txtTip = PlainLabel(tipBox.transform, "txtTip", "", new Vector2(50, 0), new Vector2(740, 170), 42, "TextPrimary");
+        tipView.txtTip.wrap = true;
+        tip.SetActive(false);
+        ui.tipView = tipView;
+
+        var toast = Node("Toast", parent, new Vector2(0, -640), new Vector2(900, 130));
+        toast.sortingOrder = UILayers.Toasts;
+        var group = toast.AddComponent<CanvasGroup>();
+        Skin(toast.transform, "Bg", Vector2.Zero, new Vector2(900, 130), UISprites.Toast, "ToastBG");
+        var toastView = toast.AddComponent<ToastView>();
+        toastView.group = group;
+        toastView.txtToast = PlainLabel(toast.transform, "txtToast", "", Vector2.Zero, new Vector2(840, 100), 42, "TextPrimary");
+        toast.SetActive(false);
+        ui.toastView = toastView;
+
+        var effects = Node("Effects", parent, Vector2.Zero, new Vector2(1080, 1920));
+        effects.sortingOrder = UILayers.Effects;
+        ui.effectsLayer = effects.transform;
+        ui.rewardAnimationTemplate = CoinBurstTemplate();
+    }
+
+    static GameObject CoinBurstTemplate()
+    {
+        var template = GameObject.CreateTemplate("RewardAnimation");
+        template.transform.size = new Vector2(W(300), W(300));
+        var anim = template.AddComponent<RewardAddAnimation>();
+        anim.coinSpriteTemplate = Sprite(UISprites.Coin);
+        for (int i = 0; i < RewardAddAnimation.CoinCount; i++)
+        {
+            var coin = new GameObject("Coin" + i, template.transform);
+            coin.transform.size = new Vector2(W(84), W(84));
+            var img = coin.AddComponent<Image>();
+            img.sprite = anim.coinSpriteTemplate;
+            img.preserveAspect = true;
+            anim.allElements.Add(coin.transform);
+            anim.allSprites.Add(img);
+        }
+        return template;
+    }
+}

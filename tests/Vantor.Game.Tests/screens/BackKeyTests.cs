@@ -1,0 +1,201 @@
+using Vantor.Engine;
+using static Vantor.Tests.ScreenGame;
+
+namespace Vantor.Tests;
+
+public class BackKeyTests
+{
+    static void Back(HeadlessHost host) { host.Back(); host.Settle(); }
+
+    [Theory]
+    [InlineData("Settings")]
+    [InlineData("ConsentSetting")]
+    [InlineData("CommonMessageScreen")]
+    [InlineData("MoreLivesScreen")]
+    [InlineData("GoalScreen")]
+    [InlineData("GuideScreen")]
+    [InlineData("PurchaseSuccessScreen")]
+    [InlineData("ContexualOfferScreen")]
+    public void The_back_key_hides_a_dialogue_on_top(string name)
+    {
+        using var host = Returning();
+        var ui = Ui;
+        var panel = name switch
+        {
+            "Settings" => ui.settingsScreen,
+            "ConsentSetting" => ui.consentScreen,
+            "CommonMessageScreen" => ui.commonMessageScreen,
+            "MoreLivesScreen" => ui.moreLivesScreen,
+            "GoalScreen" => ui.goalScreen = FakePanel(name),
+            "GuideScreen" => ui.guideScreen = FakePanel(name),
+            "PurchaseSuccessScreen" => ui.purchaseSuccessScreen = FakePanel(name),
+            _ => ui.contextualOfferScreen = FakePanel(name),
+        };
+        Assert.Equal(name, panel!.name);
+        ui.Show(panel, true);
+        host.Step();
+        Back(host);
+        Assert.False(panel.activeSelf);
+        Assert.Equal("HomeScreen", ui.Peek());
+    }
+
+    [Theory]
+    [InlineData("SelectMode")]
+    [InlineData("Gameplay_Tutorial")]
+    [InlineData("DailyRewardScreen")]
+    [InlineData("TopPanel-PowerUps")]
+    [InlineData("PauseGame")]
+    [InlineData("SomethingElse")]
+    public void The_back_key_leaves_other_screens_alone(string name)
+    {
+        using var host = Returning();
+        var ui = Ui;
+        var panel = name == "SelectMode" ? ui.selectModeScreen! : name == "PauseGame" ? ui.pauseScreen! : FakePanel(name);
+        ui.Show(panel, true);
+        host.Step();
+        var before = ui.screenStack.ToList();
+        Back(host);
+        Assert.True(panel.activeSelf);
+        Assert.Equal(before, ui.screenStack);
+    }
+
+    [Fact]
+    public void With_nothing_on_the_stack_the_back_key_does_nothing()
+    {
+        using var host = Returning();
+        Ui.screenStack.Clear();
+        Back(host);
+        Assert.False(Shown(Ui.commonMessageScreen));
+    }
+
+    [Fact]
+    public void On_home_the_back_key_asks_before_quitting_and_a_second_press_only_closes_the_question()
+    {
+        using var host = Returning();
+        var app = (LoggingAppLifetime)host.World.Services.App;
+        Back(host);
+        var message = Ui.commonMessageScreen!.GetComponent<CommonMessageScreen>()!;
+        Assert.Equal("Leaving already?", message.txtTitle!.text);
+        Assert.Equal("No", message.txtPositive!.text);
+        Assert.Equal("Yes", message.txtNegative!.text);
+        Back(host);
+        Assert.False(Shown(Ui.commonMessageScreen));
+        host.RunFor(1f);
+        Assert.False(app.QuitRequested);
+
+        // "No" (keep playing? no) quits, half a second later.
+        Back(host);
+        host.Press("CommonMessageScreen/Box/btnPositive");
+        host.RunFor(0.4f);
+        Assert.False(app.QuitRequested);
+        host.RunFor(0.2f);
+        Assert.True(app.QuitRequested);
+    }
+
+    [Fact]
+    public void On_a_classic_game_the_back_key_asks_quit_a_tenth_later_and_yes_leaves_home_on_top()
+    {
+        using var host = Playing();
+        var ui = Ui;
+        host.BackKey();
+        host.Step();
+        Assert.False(Shown(ui.gameRetryAndQuitScreen));
+        host.RunFor(0.15f);
+        Assert.True(Shown(ui.gameRetryAndQuitScreen));
+        Assert.Equal("Quit?", ui.gameRetryAndQuitScreen!.GetComponent<GameRetryAndQuit>()!.titleText!.text);
+        host.Settle();
+        host.Click("GameQuitAndRetry/Box/btnYes");
+        Assert.Equal("HomeScreen", ui.Peek());
+        Assert.DoesNotContain("GamePlay", ui.screenStack);
+        Assert.False(Shown(ui.topBarMode));
+        Assert.True(Shown(ui.homeScreen));
+    }
+
+    [Fact]
+    public void On_the_quit_question_the_back_key_closes_it_and_the_game_goes_on()
+    {
+        using var host = Playing();
+        var paused = new List<bool>();
+        GamePlayUI.OnGamePausedEvent.Subscribe((_, p) => paused.Add(p));
+        Ui.OpenGameRetryAndQuit(GameRetryAndQuit.QuitTitle);
+        host.RunFor(0.3f);
+        Assert.Equal("GameQuitAndRetry", Ui.Peek());
+        Back(host);
+        Assert.False(Shown(Ui.gameRetryAndQuitScreen));
+        Assert.Equal("GamePlay", Ui.Peek());
+        Assert.Equal(new[] { true, false }, paused.Distinct());
+        Assert.False(paused[^1]);
+    }
+
+    [Fact]
+    public void On_the_rescue_offer_the_back_key_ends_the_game_on_the_game_over_screen()
+    {
+        using var host = Playing();
+        host.Lose();
+        Assert.Equal("RescueGame", Ui.Peek());
+        Back(host);
+        Assert.False(Shown(Ui.rescueGameScreen));
+        Assert.True(Shown(Ui.gameOverScreen));
+        Assert.Equal("GameOver", Ui.Peek());
+        Assert.DoesNotContain("RescueGame", Ui.screenStack);
+    }
+
+    [Fact]
+    public void On_an_endless_game_over_the_back_key_goes_home_without_taking_a_life()
+    {
+        using var host = Playing();
+        Flow.rescueDone = true;
+        host.Lose();
+        Assert.Equal("GameOver", Ui.Peek());
+        Back(host);
+        Assert.Equal("HomeScreen", Ui.Peek());
+        Assert.Equal(new[] { "HomeScreen" }, Ui.screenStack);
+        Assert.Equal(5, HealthController.Instance.currentEnergy);
+    }
+
+    [Fact]
+    public void On_a_lost_level_the_back_key_takes_one_life_and_opens_level_selection()
+    {
+        using var host = Playing();
+        var ui = Ui;
+        ui.levelSelectionScreen = FakePanel("LevelSelectionScreen");
+        Flow.currentGameMode = GameMode.Level;
+        Flow.rescueDone = true;
+        host.Lose();
+        Assert.Equal("GameOver", ui.Peek());
+        Back(host);
+        Assert.Equal(4, HealthController.Instance.currentEnergy);
+        Assert.Equal("LevelSelectionScreen", ui.Peek());
+        Assert.True(Shown(ui.topBarHearts));
+        Assert.False(Shown(ui.topBarMode));
+        Assert.DoesNotContain("GamePlay", ui.screenStack);
+    }
+
+    [Fact]
+    public void The_win_screen_is_not_a_stack_entry_so_the_back_key_asks_quit_about_the_game_beneath()
+    {
+        using var host = Playing();
+        Ui.OpenGameWinScreen();
+        host.RunFor(0.2f);
+        Assert.True(Shown(Ui.gameWinScreen));
+        Assert.Equal("GamePlay", Ui.Peek());
+        Back(host);
+        Assert.True(Shown(Ui.gameRetryAndQuitScreen));
+    }
+
+    [Fact]
+    public void On_level_selection_the_back_key_returns_home_and_drops_the_hearts_bar()
+    {
+        using var host = Returning();
+        var ui = Ui;
+        ui.levelSelectionScreen = FakePanel("LevelSelectionScreen");
+        ui.LoadLevelSelectionScreen();
+        host.RunFor(0.2f);
+        Assert.Equal("LevelSelectionScreen", ui.Peek());
+        Assert.True(Shown(ui.topBarHearts));
+        Back(host);
+        Assert.Equal("HomeScreen", ui.Peek());
+        Assert.False(Shown(ui.topBarHearts));
+        Assert.False(Shown(ui.levelSelectionScreen));
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Vantor.Engine;
+using static Vantor.Tests.ScreenGame;
+
+namespace Vantor.Tests;
+
+public class ScreenLayoutTests
+{
+    [Fact]
+    public void Every_screen_of_the_name_table_this_game_has_is_built_under_its_name()
+    {
+        using var host = Returning();
+        var ui = Ui;
+        var panels = new Dictionary<string, GameObject?>
+        {
+            ["HomeScreen"] = ui.homeScreen, ["SelectMode"] = ui.selectModeScreen, ["Settings"] = ui.settingsScreen,
+            ["GameQuitAndRetry"] = ui.gameRetryAndQuitScreen, ["RescueGame"] = ui.rescueGameScreen, ["GameOver"] = ui.gameOverScreen,
+            ["GameWin"] = ui.gameWinScreen, ["MoreLivesScreen"] = ui.moreLivesScreen, ["ConsentSetting"] = ui.consentScreen,
+            ["CommonMessageScreen"] = ui.commonMessageScreen, ["ReviewAppScreen"] = ui.reviewAppScreen,
+        };
+        foreach (var (name, panel) in panels)
+        {
+            Assert.NotNull(panel);
+            Assert.Equal(name, panel!.name);
+        }
+        Assert.Equal("GamePlay", Flow.gameObject.name);
+    }
+
+    static (Vector2 min, Vector2 max) Rect(Transform t)
+    {
+        var half = new Vector2(t.size.X * t.lossyScale.X, t.size.Y * t.lossyScale.Y) / 2;
+        return (t.position - half, t.position + half);
+    }
+
+    static (Vector2 min, Vector2 max) Hit(Transform t) => t.gameObject.GetComponent<HitArea>()!.WorldBounds();
+
+    static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b)
+        => a.min.X < b.max.X - 1e-3f && b.min.X < a.max.X - 1e-3f && a.min.Y < b.max.Y - 1e-3f && b.min.Y < a.max.Y - 1e-3f;
+
+    [Fact]
+    public void Pop_ups_keep_their_pieces_inside_the_box_and_their_buttons_apart()
+    {
+        using var host = Returning();
+        var ui = Ui;
+        var popups = new[] { ui.selectModeScreen, ui.settingsScreen, ui.inPlaySettingsScreen, ui.pauseScreen, ui.gameRetryAndQuitScreen,
+            ui.rescueGameScreen, ui.gameOverScreen, ui.gameWinScreen, ui.instructionPanel, ui.consentScreen, ui.reviewAppScreen, ui.commonMessageScreen };
+        foreach (var popup in popups)
+        {
+            ui.Show(popup, false);
+            // Both states of the screens that switch their buttons.
+            popup!.GetComponent<CommonMessageScreen>()?.SetData(new CommonDialogueInfo().SetOnConfirmButtonClickListener(() => { }));
+        }
+        host.RunFor(0.5f);
+        foreach (var popup in popups)
+        {
+            var box = popup!.transform.Find("Box")!;
+            var (bmin, bmax) = Rect(box);
+            var pieces = box.children.Where(c => c.gameObject.activeSelf && c.size != Vector2.Zero).ToList();
+            foreach (var c in pieces)
+            {
+                var (min, max) = Rect(c);
+                if (c.gameObject.name == "btnClose" || c.gameObject.name == "btnBack")
+                {
+                    // Corner buttons straddle the edge; their centre stays on the box.
+                    Assert.True(c.position.X >= bmin.X && c.position.X <= bmax.X && c.position.Y >= bmin.Y && c.position.Y <= bmax.Y, $"{c.gameObject.path} is off its box");
+                    continue;
+                }
+                Assert.True(min.X >= bmin.X - 1e-3 && min.Y >= bmin.Y - 1e-3 && max.X <= bmax.X + 1e-3 && max.Y <= bmax.Y + 1e-3, $"{c.gameObject.path} sticks out of {popup.name}");
+            }
+            // What a finger can hit: the buttons' hit areas (a star's two halves share one picture).
+            var buttons = pieces.Where(c => c.gameObject.GetComponent<Button>() != null).ToList();
+            for (int i = 0; i < buttons.Count; i++)
+                for (int j = i + 1; j < buttons.Count; j++)
+                    Assert.False(Overlap(Hit(buttons[i]), Hit(buttons[j])), $"{buttons[i].gameObject.path} and {buttons[j].gameObject.name} overlap");
+        }
+    }
+
+    [Fact]
+    public void Home_and_the_top_bars_fit_the_screen_without_overlapping_buttons()
+    {
+        using var host = Returning();
+        var ui = Ui;
+        ui.topBarMode!.SetActive(true);
+        ui.topBarHearts!.SetActive(true);
+        host.Step();
+        var screen = (new Vector2(-Canvas.WorldWidth / 2, -Canvas.WorldHeight / 2), new Vector2(Canvas.WorldWidth / 2, Canvas.WorldHeight / 2));
+        foreach (var root in new[] { ui.homeScreen!, ui.topBarMode, ui.topBarHearts })
+        {
+            var buttons = root.GetComponentsInChildren<Button>().Where(b => b.transform.parent == root.transform || b.transform.parent!.gameObject.name == "OptionStrip")
+                .Select(b => b.transform).ToList();
+            Assert.NotEmpty(buttons);
+            foreach (var b in buttons)
+            {
+                var (min, max) = Rect(b);
+                Assert.True(min.X >= screen.Item1.X - 1e-3 && max.X <= screen.Item2.X + 1e-3 && min.Y >= screen.Item1.Y - 1e-3 && max.Y <= screen.Item2.Y + 1e-3, $"{b.gameObject.path} is off the screen");
+            }
+            for (int i = 0; i < buttons.Count; i++)
+                for (int j = i + 1; j < buttons.Count; j++)
+                    Assert.False(Overlap(Rect(buttons[i]), Rect(buttons[j])), $"{buttons[i].gameObject.path} and {buttons[j].gameObject.name} overlap");
+        }
+        // The play screen's score sits below the mode bar, above the board.
+        var score = Flow.scorePanel!.transform.position.Y;
+        Assert.True(score < Rect(ui.topBarMode.transform).min.Y);
+    }
+
+    [Fact]
+    public void Screen_labels_are_written_in_the_players_language_after_a_choice()
+    {
+        using var host = Returning();
+        host.RunFor(0.2f);
+        var lm = Vantor.Localization.LocalizationManager.Instance;
+        lm.SetLocalizedLanguage(lm.allLocalizedLanaguages.First(l => l.languageCode == "FR"));
+        host.Step();
+        var label = Ui.homeScreen!.transform.Find("btnClassic/Label")!.gameObject.GetComponent<Text>()!;
+        Assert.Equal(lm.GetTextWithTag("txtMode_Classic"), label.text);
+        Ui.Show(Ui.pauseScreen, true);
+        host.Step();
+        Assert.Equal(lm.GetTextWithTag("txtResume"), Ui.pauseScreen!.transform.Find("Box/btnResume/Label")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal(lm.GetTextWithTag("txtPaused"), Ui.pauseScreen.transform.Find("Box/txtTitle")!.gameObject.GetComponent<Text>()!.text);
+    }
+}

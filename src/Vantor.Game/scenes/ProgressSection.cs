@@ -4,14 +4,14 @@ using Vantor.Engine;
 namespace Vantor;
 
 /// <summary>
-/// The saved-game tracker, the Timed clock under the top bar and the look of Blast's time
+/// The saved-game tracker, the Timed clock under the board and the look of Blast's time
 /// bombs (their ring, and the throb of one that went off). Built after the play screen.
 /// </summary>
 public static class ProgressSection
 {
-    /// <summary>Centre of the Timed bar on the play screen, between the top bar and the board (world units).</summary>
-    public static readonly Vector2 TimerBarCentre = new(0.1f, 3.72f);
-    public static readonly Vector2 TimerBarSize = new(4.1f, 0.3f);
+    /// <summary>Centre of the Timed bar on the play screen, between the board and the hand (world units); the space above the board holds the score.</summary>
+    public static readonly Vector2 TimerBarCentre = new(0.1f, -2.0f);
+    public static readonly Vector2 TimerBarSize = new(4.1f, 0.26f);
     const float FillInset = 0.05f;
 
     public static void Build(World world, Transform parent)

@@ -96,11 +96,17 @@ public partial class Block : Component
         _columnId = column;
     }
 
-    /// <summary>Sizes the cell, its hit area and every picture layer to s × s.</summary>
-    public void SetBlockSize(float size)
+    /// <summary>
+    /// Sizes the cell and every picture layer to s × s. The hit area spans the whole pitch
+    /// (cell plus gap), so a piece cell dropped on the seam between two cells still lands on
+    /// the nearer one instead of falling through the gap.
+    /// </summary>
+    public void SetBlockSize(float size, float pitch = 0f)
     {
         var s = new Vector2(size, size);
         transform.size = s;
+        var touch = Math.Max(size, pitch);
+        thisCollider.size = new Vector2(touch, touch);
         foreach (var image in Layers())
             if (image != null) image.transform.size = s;
         if (highlightLayer != null) highlightLayer.transform.size = s * 1.12f;

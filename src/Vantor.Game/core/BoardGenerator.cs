@@ -120,7 +120,7 @@ public class BoardGenerator : Component
                 var t = GetBlockInsideGrid();
                 t.localPosition = new Vector2(x, y);
                 var cell = t.gameObject.GetComponent<Block>() ?? t.gameObject.AddComponent<Block>();
-                cell.SetBlockSize(s);
+                cell.SetBlockSize(s, s + g);
                 if (cell.cellImage != null) cell.cellImage.sprite = emptySprite;
                 t.gameObject.name = "block-" + r.ToString(CultureInfo.InvariantCulture) + c.ToString(CultureInfo.InvariantCulture);
                 t.gameObject.SetActive(true);

@@ -27,6 +27,7 @@ public static class GameScene
         MetaScene.AddServices(root);
         PlayScreen.Build(world, root.transform);
         ScreensBuilder.Build(world).gameObject.AddComponent<DesktopShortcuts>();
+        ProgressSection.Build(world, root.transform);
         root.AddComponent<GameStarter>();
     }
 }

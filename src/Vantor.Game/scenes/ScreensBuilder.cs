@@ -30,6 +30,7 @@ public static class ScreensBuilder
         ui.rescueGameScreen = RescueBuilder.Build(t);
         ui.gameOverScreen = GameOverBuilder.Build(t);
         ui.gameWinScreen = GameWinBuilder.Build(t);
+        ui.tutorialScreen = TutorialScreenBuilder.Build(t, world);
         ui.instructionPanel = InstructionBuilder.Build(t);
         ui.consentScreen = ConsentBuilder.Build(t);
         ui.reviewAppScreen = ReviewBuilder.Build(t);

@@ -33,7 +33,7 @@ public interface IScreenHooks
     /// <summary>Moves the boxing-glove and bomb layers in front of the screens, or back.</summary>
     void SetGloveAndBombLayersForward(bool forward);
     /// <summary>The terms-and-conditions link of the advert data, when there is one.</summary>
-    string? TermsAndConditionsURL { get; }
+    string? TermsAndConditionsURL => null;
 }
 
 public sealed class NoScreenHooks : IScreenHooks
@@ -59,7 +59,6 @@ public sealed class NoScreenHooks : IScreenHooks
     public void FillGoalScreen(int level) => Say("Goal screen");
     public void SetPowerUpContext(string powerUp) => Say("Power-up hint");
     public void SetGloveAndBombLayersForward(bool forward) { }
-    public string? TermsAndConditionsURL => null;
 }
 
 public static class ScreenHooks

@@ -3,7 +3,7 @@ using Vantor.Engine;
 namespace Vantor;
 
 /// <summary>
-/// What desktop players expect beyond the phone design: the game pauses itself when the
+/// What desktop players expect of a desktop game: the game pauses itself when the
 /// window loses focus during a Timed or Blast game, M silences everything, and F12's
 /// screenshot is announced with its file name.
 /// </summary>

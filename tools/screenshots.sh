@@ -13,4 +13,18 @@ run() {
 }
 run --script tools/screenshots/splash.script
 run --size 1280x720 --script tools/screenshots/splash-wide.script
+run --script tools/screenshots/tutorial.script
+# A returning player: the tutorial is done and the levels have been opened once.
+rm -rf "$data"; mkdir -p "$data"
+python3 - "$data/store.db" <<'PY'
+import sqlite3, sys
+c = sqlite3.connect(sys.argv[1])
+c.execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID")
+for k in ("tutorialShown", "firstLevelShown"):
+    c.execute("INSERT OR REPLACE INTO kv VALUES(?, 0, 1)", (k,))
+c.execute("PRAGMA user_version=1")
+c.commit()
+PY
+run --script tools/screenshots/home.script
+run --demo Classic --script tools/screenshots/classic.script
 ls -l docs/screenshots

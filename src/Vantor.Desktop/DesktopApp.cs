@@ -182,6 +182,7 @@ public sealed class DesktopApp : IScriptTarget
                 if (runner == null)
                 {
                     input.Update(host, box);
+                    extras.ReadKeys(host);
                     for (int i = 0; i < backPresses; i++) host.BackKey();
                     extras.ReadKeys(host);
                 }

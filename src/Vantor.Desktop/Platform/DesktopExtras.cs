@@ -4,7 +4,7 @@ using Vantor.Engine;
 namespace Vantor.Desktop;
 
 /// <summary>
-/// What desktop players expect beyond the phone design: the window keeps its size and place
+/// What desktop players expect of a desktop game: the window keeps its size and place
 /// between runs, F12 saves a picture into the Pictures folder (the game says where), and M
 /// silences everything.
 /// </summary>

@@ -82,8 +82,6 @@ public sealed class Text : Graphic
     public bool autoFit = true;
     /// <summary>Breaks lines at spaces (and at "\n") to fit the rect width; with autoFit, shrinks until the lines fit its height.</summary>
     public bool wrap;
-    /// <summary>Line height as a multiple of the font size, for wrapped and multi-line texts.</summary>
-    public float lineSpacing = 1.2f;
     public Color? outline;
 
     /// <summary>Grouped thousands, no decimals: the number format shown to players.</summary>

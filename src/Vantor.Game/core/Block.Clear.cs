@@ -22,6 +22,9 @@ public partial class Block
     const int TweenChannelCount = 6;
     Routine?[] m_tweens = new Routine?[TweenChannelCount];
 
+    /// <summary>Where this cell's break effects are drawn; null uses the board's (a cell on another screen sets its own).</summary>
+    public Transform? effectsParent;
+
     void StartTween(int channel, System.Collections.IEnumerator body)
     {
         StopTween(channel);
@@ -151,7 +154,7 @@ public partial class Block
         var gp = gamePlay;
         var template = gp.hooks.feedback.currentBlockBreakEffect ?? gp.blockBreakEffect;
         if (template == null) return;
-        var parent = gp.hooks.goals.particleParent ?? gp.instantiatedGameObjectsParent?.transform;
+        var parent = effectsParent ?? gp.hooks.goals.particleParent ?? gp.instantiatedGameObjectsParent?.transform;
         var effect = GameObject.Instantiate(template, parent);
         effect.transform.position = transform.position;
         var colourKnown = BlockTags.TryGetBurstColour(assignedSpriteTag, out var colour);
@@ -170,7 +173,7 @@ public partial class Block
         var gp = gamePlay;
         var template = m_simpleBlockBreakEffect ?? gp.simpleBlockBreakEffect;
         if (template == null) return;
-        var effect = GameObject.Instantiate(template, gp.instantiatedGameObjectsParent?.transform);
+        var effect = GameObject.Instantiate(template, effectsParent ?? gp.instantiatedGameObjectsParent?.transform);
         effect.transform.position = transform.position;
         effect.SetActive(true);
         foreach (var particles in effect.GetComponentsInChildren<ParticleEffect>(true))

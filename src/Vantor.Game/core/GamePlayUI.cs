@@ -289,7 +289,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
         var gate = InputManager.InstanceOrNull;
         if (gate != null && !gate.canInput()) return;
         MetaBridge.PlayButtonPressEffect();
-        if (currentGameMode == GameMode.Timed && GetRemainingTimer() <= PauseRefusedAtOrBelowSeconds) return;
+        // The last seconds of a Timed game cannot be paused; with no clock running there are none.
+        if (currentGameMode == GameMode.Timed && GamePlayLinks.TimeClock(world) != null && GetRemainingTimer() <= PauseRefusedAtOrBelowSeconds) return;
         Screens.OpenPauseScreen();
     }
 

@@ -85,6 +85,11 @@ public static class StoredKeys
     public const string ThemeUnlockStatusPrefix = "ThemeUnlockStatus_";
     public const string currentThemeName = "currentThemeName";
     public const string currentLang = "currentLang";
+    // The desktop window
+    public const string windowWidth = "windowWidth";
+    public const string windowHeight = "windowHeight";
+    public const string windowX = "windowX";
+    public const string windowY = "windowY";
 
     public static string bestScore(GameMode mode) => bestScorePrefix + mode;
     public static string bestTotalScore(GameMode mode) => bestTotalScorePrefix + mode;
@@ -145,6 +150,10 @@ public static class StoredKeys
         new(ThemeUnlockStatusPrefix, StoredKeyKind.Int, "absent", "1 when the theme is unlocked", isPrefix: true),
         new(currentThemeName, StoredKeyKind.Text, "empty", "selected theme"),
         new(currentLang, StoredKeyKind.Text, "absent = detect", "selected language code"),
+        new(windowWidth, StoredKeyKind.Int, "absent = the default size", "window width in pixels (desktop)"),
+        new(windowHeight, StoredKeyKind.Int, "absent = the default size", "window height in pixels (desktop)"),
+        new(windowX, StoredKeyKind.Int, "absent = placed by the system", "window left edge in pixels (desktop)"),
+        new(windowY, StoredKeyKind.Int, "absent = placed by the system", "window top edge in pixels (desktop)"),
     };
 
     /// <summary>The table row for a stored key, prefixed families included; null for a key the game does not own.</summary>

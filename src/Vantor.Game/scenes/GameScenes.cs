@@ -30,6 +30,7 @@ public static class GameScene
         var screens = ScreensBuilder.Build(world);
         screens.gameObject.AddComponent<DesktopShortcuts>();
         LevelModeSection.Connect(screens);
+        ProgressSection.Build(world, root.transform);
         root.AddComponent<GameStarter>();
     }
 }

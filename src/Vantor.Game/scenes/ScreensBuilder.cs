@@ -30,16 +30,19 @@ public static class ScreensBuilder
         ui.rescueGameScreen = RescueBuilder.Build(t);
         ui.gameOverScreen = GameOverBuilder.Build(t);
         ui.gameWinScreen = GameWinBuilder.Build(t);
+        ui.tutorialScreen = TutorialScreenBuilder.Build(t, world);
         ui.instructionPanel = InstructionBuilder.Build(t);
         ui.consentScreen = ConsentBuilder.Build(t);
         ui.reviewAppScreen = ReviewBuilder.Build(t);
         ui.moreLivesScreen = AsPopup(MetaScene.BuildLivesPanel(t).gameObject);
+        ui.moreLivesScreen.transform.Find("PopUpBG/btnEarnOneLifeBywatchingAd")?.gameObject.AddComponent<ShowsWhenAdvertsExist>();
         var home = ui.homeScreen.GetComponent<HomeScreen>()!;
         ui.homeLivesPanel = AsPopup(MetaScene.BuildMoreLivesPanel(t, home.txtLives).gameObject);
         ui.languageScreen = AsPopup(MetaScene.BuildLanguageSelection(t).gameObject, UILayers.Dialogues);
         ui.commonMessageScreen = MessageBuilder.Build(t);
         world.Store.SetInt(StoredKeys.ConsentRequired, 1);
         OverlaysBuilder.Build(t, ui);
+        LoadingHolderBuilder.Build();
         FitPlayScreen(ui);
         return ui;
     }

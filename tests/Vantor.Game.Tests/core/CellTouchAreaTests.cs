@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantor.Engine;
+using Vantor.Tests.Pieces;
 
 namespace Vantor.Tests;
 
@@ -8,8 +9,8 @@ public class CellTouchAreaTests
     [Fact]
     public void A_point_on_the_seam_between_two_free_cells_finds_one_of_them()
     {
-        // With the screens in the scene no game starts by itself: start one from home.
-        using var host = ScreenGame.Playing();
+        // A Classic game under way: the scene itself opens at home, without a board.
+        using var host = Play.Start();
         var board = GamePlay.Instance;
         var a = board.GetBlock(3, 3)!.transform.position;
         var right = board.GetBlock(3, 4)!.transform.position;

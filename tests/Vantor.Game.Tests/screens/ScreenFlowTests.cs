@@ -1,17 +1,18 @@
 using Vantor.Engine;
 using Vantor.Tests.Pieces;
 using static Vantor.Tests.ScreenGame;
+using Vantor.Tests.Pieces;
 
 namespace Vantor.Tests;
 
 public class ScreenFlowTests
 {
     [Fact]
-    public void A_first_start_without_the_tutorial_screen_opens_home_and_leaves_the_tutorial_due()
+    public void A_first_start_opens_the_tutorial_and_leaves_it_due()
     {
-        using var host = Create();
-        Assert.Equal(new[] { "HomeScreen" }, Ui.screenStack);
-        Assert.True(Shown(Ui.homeScreen));
+        using var host = TestGame.Create(o => o.Store = KeyValueStore.InMemory());
+        Assert.Equal(new[] { "Gameplay_Tutorial", "InstructionPanel" }, Ui.screenStack);
+        Assert.False(Shown(Ui.homeScreen));
         Assert.False(host.Store.HasKey("tutorialShown"));
     }
 

@@ -14,6 +14,8 @@ public static class ScreenGame
     public static HeadlessHost Create(Action<HostOptions>? configure, params (string key, int value)[] keys)
     {
         var store = KeyValueStore.InMemory();
+        // A player past the tutorial unless the keys say otherwise: the tutorial has its own tests.
+        if (!keys.Any(k => k.key == "tutorialShown")) store.SetInt("tutorialShown", 1);
         foreach (var (k, v) in keys) store.SetInt(k, v);
         var host = TestGame.Create(o => { o.Store = store; configure?.Invoke(o); });
         host.Step();

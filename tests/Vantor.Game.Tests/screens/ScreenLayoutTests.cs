@@ -118,4 +118,25 @@ public class ScreenLayoutTests
         Assert.Equal(lm.GetTextWithTag("txtResume"), Ui.pauseScreen!.transform.Find("Box/btnResume/Label")!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal(lm.GetTextWithTag("txtPaused"), Ui.pauseScreen.transform.Find("Box/txtTitle")!.gameObject.GetComponent<Text>()!.text);
     }
+
+    [Fact]
+    public void A_pop_up_fades_and_pops_open_and_a_show_cut_short_never_leaves_it_shrunk()
+    {
+        using var host = Returning();
+        var ui = Ui;
+        var panel = ui.pauseScreen!;
+        var box = panel.transform.Find("Box")!;
+        var rest = box.localScale;
+        ui.Show(panel, true);
+        host.Step();
+        Assert.True(panel.GetComponent<CanvasGroup>()!.alpha < 0.5f);
+        Assert.True(box.localScale.X < rest.X);
+        host.RunFor(0.05f);
+        ui.Hide(panel);
+        Assert.Equal(rest, box.localScale);
+        ui.Show(panel, true);
+        host.RunFor(0.4f);
+        Assert.Equal(1f, panel.GetComponent<CanvasGroup>()!.alpha, 3);
+        Assert.Equal(rest.X, box.localScale.X, 3);
+    }
 }

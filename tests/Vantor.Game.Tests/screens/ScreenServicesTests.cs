@@ -320,3 +320,57 @@ public class ScreenServicesTests
         Assert.Equal(UIController.ModeTitle(GameMode.Blast), lm.GetTextWithTag("txtMode_Blast"));
     }
 }
+
+public class LayoutHelperTests
+{
+    [Theory]
+    // screen width, height → width-or-height match
+    [InlineData(1080, 1920, 0.5f)]
+    [InlineData(1080, 2400, 0.5f)]
+    [InlineData(1536, 2048, 1f)]
+    [InlineData(1920, 1080, 0.5f)]
+    [InlineData(1000, 1749, 1f)]
+    public void The_canvas_matches_height_on_squat_screens_and_both_sides_on_tall_ones(float w, float h, float match)
+    {
+        using var host = TestGame.Bare(o => o.ConfigureServices = s => s.Set<IDeviceInfo>(new DefaultDeviceInfo { ScreenWidth = w, ScreenHeight = h }));
+        var c = new GameObject("Canvas").AddComponent<CanvasScaleHandler>();
+        c.Refresh();
+        Assert.Equal(match, c.matchWidthOrHeight);
+    }
+
+    sealed class NotchedDevice : IDeviceInfo
+    {
+        public string SystemLanguage => "EN";
+        public float ScreenWidth => 1000;
+        public float ScreenHeight => 2000;
+        public int TargetFrameRate { get; set; }
+        public ScreenRect SafeArea => new(0, 100, 1000, 1800);
+    }
+
+    [Fact]
+    public void A_notch_moves_the_safe_area_rectangles_and_the_offsets_apply_only_then()
+    {
+        using var host = TestGame.Bare(o => o.ConfigureServices = s => s.Set<IDeviceInfo>(new NotchedDevice()));
+        var safe = new GameObject("Safe");
+        safe.transform.size = UIKit.FullScreen;
+        safe.AddComponent<SafeArea>();
+        var bar = new GameObject("Bar");
+        bar.transform.size = new System.Numerics.Vector2(5, 1);
+        bar.AddComponent<CanvasSafeAreaHandler>().offsetMax = new System.Numerics.Vector2(0, -0.5f);
+        host.Step();
+        Assert.Equal(Canvas.WorldHeight * 0.9f, safe.transform.size.Y, 4);
+        Assert.Equal(0f, safe.transform.localPosition.Y, 4);
+        Assert.Equal(0.5f, bar.transform.size.Y, 4);
+        Assert.Equal(-0.25f, bar.transform.localPosition.Y, 4);
+    }
+
+    [Fact]
+    public void A_rotating_picture_turns_clockwise_by_its_speed_each_frame()
+    {
+        using var host = TestGame.Bare();
+        var r = new GameObject("Spinner").AddComponent<Rotate>();
+        r.rotateSpeed = 3f;
+        host.Step(); host.Step(); host.Step();
+        Assert.Equal(-9f, r.transform.localRotation, 3);
+    }
+}

@@ -3,7 +3,7 @@ using Vantor.Engine;
 namespace Vantor;
 
 /// <summary>
-/// What desktop players expect beyond the phone design: the game pauses itself when the
+/// What desktop players expect of a desktop game: the game pauses itself when the
 /// window loses focus during a Timed or Blast game, M silences everything, and F12's
 /// screenshot is announced with its file name.
 /// </summary>
@@ -57,7 +57,7 @@ public sealed class DesktopShortcuts : Component, IApplicationLifecycle
 /// </summary>
 public static class WindowPlacement
 {
-    public const string WidthKey = "windowWidth", HeightKey = "windowHeight", XKey = "windowX", YKey = "windowY";
+    public const string WidthKey = StoredKeys.windowWidth, HeightKey = StoredKeys.windowHeight, XKey = StoredKeys.windowX, YKey = StoredKeys.windowY;
     public const int MinWidth = 270, MinHeight = 480;
 
     public readonly record struct Placement(int X, int Y, int Width, int Height);

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Vantor.Engine;
+using Vantor.UITween;
 
 namespace Vantor;
 
 /// <summary>
-/// Fades a panel in and pops its box each time it is shown. Runs on the real clock so a paused
-/// game never leaves a panel half open.
+/// Fades a panel in and pops its box, with a small overshoot, each time it is shown. Runs on
+/// the real clock so a paused game never leaves a panel half open.
 /// </summary>
 public sealed class PanelOpenAnimation : Component
 {
@@ -14,50 +15,41 @@ public sealed class PanelOpenAnimation : Component
     /// <summary>The box that pops; none = only the fade.</summary>
     public Transform? content;
     public float startScale = 0.86f;
-    float m_elapsed;
-    bool m_running;
-    Vector2 m_restScale = Vector2.One;
+    Vector2? m_restScale;
+
+    /// <summary>Rises past full size at two thirds of the pop and settles back.</summary>
+    public static readonly AnimationCurve PopCurve = new(new Keyframe(0f, 0f, 0f, 2.4f), new Keyframe(0.65f, 1.06f, 0f, 0f), new Keyframe(1f, 1f, 0f, 0f));
 
     protected override void OnEnable()
     {
-        m_elapsed = 0;
-        m_running = true;
-        if (content != null) m_restScale = RestScaleOf(content);
-        Apply(0);
+        var group = GetComponent<CanvasGroup>();
+        if (group != null)
+        {
+            VTTweenExtentions.Cancel(gameObject);
+            group.alpha = 0;
+            group.SetAlpha(1f, FadeSeconds).SetEase(Ease.EaseOut).SetIgnoreTimeScale();
+        }
+        if (content != null)
+        {
+            m_restScale ??= content.localScale;
+            VTTweenExtentions.Cancel(content);
+            content.localScale = m_restScale.Value * startScale;
+            content.LocalScale(m_restScale.Value, PopSeconds).SetAnimation(PopCurve).SetIgnoreTimeScale();
+        }
     }
 
     protected override void OnDisable()
     {
-        if (m_running) Apply(1);
-        m_running = false;
-    }
-
-    // The box's rest scale is remembered once, so a show during a pop never shrinks it for good.
-    readonly Dictionary<Transform, Vector2> m_rest = new();
-    Vector2 RestScaleOf(Transform t)
-    {
-        if (!m_rest.TryGetValue(t, out var s)) m_rest[t] = s = t.localScale;
-        return s;
-    }
-
-    protected override void Update()
-    {
-        if (!m_running) return;
-        m_elapsed += Time.unscaledDeltaTime;
-        Apply(m_elapsed);
-        if (m_elapsed >= PopSeconds && m_elapsed >= FadeSeconds) m_running = false;
-    }
-
-    void Apply(float t)
-    {
+        // Hidden mid-pop: the next showing starts from the rest pose, not from halfway.
+        VTTweenExtentions.Cancel(gameObject);
         var group = GetComponent<CanvasGroup>();
-        if (group != null) group.alpha = Math.Clamp(t / FadeSeconds, 0, 1);
-        if (content != null)
+        if (group != null) group.alpha = 1f;
+        if (content != null && m_restScale is Vector2 rest)
         {
-            var k = Vantor.Engine.Ease.OutBack(Math.Clamp(t / PopSeconds, 0, 1));
-            content.localScale = m_restScale * (startScale + (1 - startScale) * k);
+            VTTweenExtentions.Cancel(content);
+            content.localScale = rest;
         }
     }
 
-    protected override void OnCloned() { m_rest.Clear(); m_running = false; }
+    protected override void OnCloned() => m_restScale = null;
 }

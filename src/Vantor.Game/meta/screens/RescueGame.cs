@@ -11,6 +11,9 @@ public sealed class RescueGame : Component
     public Text? txtTitle, txtRescueCoinAmount, otherModesScoreTxt, otherModesBestScoreTxt;
     public Transform? coinsIcon;
     public Button? BtnRescueWithAds, BtnRescueWithCoins, BtnClose;
+    /// <summary>Takes the video offer's place when there is none.</summary>
+    public Transform? noThanksButton;
+    float? m_noThanksY;
     public GameObject? levelModesSpecificPanel, otherModesSpecificPanel;
     public bool attemptedRescueWithCoins;
     public string rescueVideoTag = "RescueGame";
@@ -42,8 +45,19 @@ public sealed class RescueGame : Component
         if (BtnRescueWithAds != null)
         {
             // Only offered where a video can actually be watched.
-            BtnRescueWithAds.gameObject.SetActive(ScreenHooks.Current.RewardedAdsAvailable);
-            BtnRescueWithAds.gameObject.GetOrAddComponent<CanvasGroup>().alpha = 1f;
+            bool ads = ScreenHooks.Current.RewardedAdsAvailable;
+            var adsButton = BtnRescueWithAds;
+            adsButton.gameObject.SetActive(ads);
+            adsButton.gameObject.GetOrAddComponent<CanvasGroup>().alpha = 1f;
+            var fitter = adsButton.transform.parent!.gameObject.GetComponent<FitBoxToContent>();
+            void Relayout()
+            {
+                if (noThanksButton == null) return;
+                m_noThanksY ??= noThanksButton.localPosition.Y;
+                var y = ads ? m_noThanksY.Value : adsButton.transform.localPosition.Y + Canvas.W(20);
+                noThanksButton.localPosition = new System.Numerics.Vector2(noThanksButton.localPosition.X, y);
+            }
+            if (fitter != null) fitter.Refit(Relayout); else Relayout();
         }
     }
 

@@ -32,6 +32,8 @@ public interface IScreenHooks
     void SetPowerUpContext(string powerUp);
     /// <summary>Moves the boxing-glove and bomb layers in front of the screens, or back.</summary>
     void SetGloveAndBombLayersForward(bool forward);
+    /// <summary>The terms-and-conditions link of the advert data, when there is one.</summary>
+    string? TermsAndConditionsURL => null;
 }
 
 public sealed class NoScreenHooks : IScreenHooks

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vantor.Engine;
+using Vantor.UITween;
 
 namespace Vantor;
 
@@ -97,19 +98,13 @@ public sealed partial class UIController
         FadeCurrencyButton(0f);
     }
 
-    ValueTween? m_currencyFade;
-
     void FadeCurrencyButton(float to)
     {
-        var group = currencyBalanceButton!.GetOrAddComponent<CanvasGroup>();
-        m_currencyFade?.Cancel();
-        var from = group.alpha;
-        m_currencyFade = ValueTween.Value(currencyBalanceButton, from, to, 0.3f, a => group.alpha = a, () =>
-        {
-            m_currencyFade = null;
-            group.interactable = group.blocksRaycasts = to > 0;
-        });
-        m_currencyFade.unscaledTime = true;
+        var button = currencyBalanceButton!;
+        var group = button.GetOrAddComponent<CanvasGroup>();
+        Vantor.UITween.VTTweenExtentions.Cancel(button);
+        group.interactable = group.blocksRaycasts = to > 0;
+        group.SetAlpha(to, 0.3f).SetIgnoreTimeScale();
     }
 
     // ---- moves ----

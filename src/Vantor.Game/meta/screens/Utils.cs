@@ -40,6 +40,14 @@ public static class Utils
 
     public static void DirectlyOpen() => OpenLink(StorePageUrl);
 
+    /// <summary>The advert data's terms and conditions; without advert data there is no page.</summary>
+    public static void OnClick_TermsAndConditionBtn()
+    {
+        var url = ScreenHooks.Current.TermsAndConditionsURL;
+        if (string.IsNullOrEmpty(url)) { Log.Info("No terms-and-conditions page is set."); return; }
+        OpenLink(url);
+    }
+
     /// <summary>Opens an http, https or mailto address with the system's handler; anything else is refused.</summary>
     public static bool OpenLink(string? url)
     {

@@ -29,7 +29,8 @@ public static class GameOverBuilder
         g.buttonLevelsText = levelsLabel.GetComponent<Text>();
         // The screen writes this label itself (Levels or Menu), so it carries no key of its own.
         GameObject.Destroy(levelsLabel.GetComponent<Vantor.Localization.LocalizedText>());
-        g.btn_tryLevels = Btn(box, "btnTryLevels", new Vector2(0, -270), new Vector2(740, 190), ButtonStyle.Warning, "txtTryLevels", UISprites.Star, g.OnTryLevelbuttonPressed, guard: false, feedback: false, fontPx: 64);
+        g.btn_tryLevels = Btn(box, "btnTryLevels", new Vector2(0, -190), new Vector2(740, 190), ButtonStyle.Warning, "txtTryLevels", UISprites.Star, g.OnTryLevelbuttonPressed, guard: false, feedback: false, fontPx: 64);
+        box.gameObject.AddComponent<FitBoxToContent>();
         return root;
     }
 }

@@ -20,9 +20,9 @@ public static class OverlaysBuilder
         ui.inGameMessage = message;
 
         // The coin balance shown over the rescue offer, so the player sees what a rescue costs them.
-        var balance = Node("CurrencyBalanceButton", parent, new Vector2(0, 960 - 115), new Vector2(320, 100));
+        var balance = Node("CurrencyBalanceButton", parent, new Vector2(236, 960 - TopBarModeBuilder.BarHeightPx / 2), new Vector2(250, 88));
         balance.sortingOrder = UILayers.Popups + 20;
-        var (pill, _, value) = Counter(balance.transform, "Pill", Vector2.Zero, new Vector2(320, 100), UISprites.Coin, "");
+        var (pill, _, value) = Counter(balance.transform, "Pill", Vector2.Zero, new Vector2(250, 88), UISprites.Coin, "");
         value.color = Colour("TextGold");
         value.gameObject.AddComponent<CurrencyDisplay>().txtCoinsBalance = value;
         balance.AddComponent<CanvasGroup>().alpha = 0;

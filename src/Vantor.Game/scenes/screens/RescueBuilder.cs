@@ -42,6 +42,8 @@ public static class RescueBuilder
 
         var noThanks = Btn(box, "btnNoThanks", new Vector2(0, -500), new Vector2(500, 100), ButtonStyle.Ghost, "txtNoThanks", null, r.OnCloseButtonPressed, guard: false, feedback: false, fontPx: 44);
         noThanks.transform.Find("Label")!.gameObject.GetComponent<Text>()!.color = Colour("TextSecondary");
+        r.noThanksButton = noThanks.transform;
+        box.gameObject.AddComponent<FitBoxToContent>();
         return root;
     }
 }

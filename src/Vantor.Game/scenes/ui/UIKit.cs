@@ -12,7 +12,7 @@ public static class UILayers
     public const int InGameMessage = 250;
     public const int Popups = 300;
     public const int Dialogues = 350;
-    public const int Tips = 400;
+    public const int Tips = 280;
     public const int Toasts = 500;
     public const int Effects = 600;
 }

@@ -28,7 +28,7 @@ public static class WinRates
     /// <summary>One game of the level; won, moves left, and the goal items still missing.</summary>
     public static (bool won, int movesLeft, int goalLeft) PlayOnce(int level, int seed)
     {
-        using var host = new HeadlessHost(o => { o.Scenes = GameScenes.All(); o.Seed = seed; });
+        using var host = new HeadlessHost(o => { o.Scenes = GameScenes.All(); o.Seed = seed; o.Store = ReturningPlayer(); });
         host.Start(1);
         host.Step();
         int wins = 0, losses = 0;
@@ -48,6 +48,15 @@ public static class WinRates
         return (wins > 0, GamePlay.Instance.maxMovesAllowed, left);
     }
 
+    /// <summary>A player past the tutorial, so the game opens at home.</summary>
+    public static KeyValueStore ReturningPlayer()
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetInt(StoredKeys.tutorialShown, 1);
+        store.SetInt(StoredKeys.firstLevelShown, 1);
+        return store;
+    }
+
     public static bool RescueOffered(World world) => UIController.InstanceOrNull is { } ui && UIController.IsShown(ui.rescueGameScreen);
 
     public static void Report(IEnumerable<int> levels, int tries)
@@ -65,7 +74,7 @@ public static class WinRatesDebug
 {
     public static void Explain(int level, int seed)
     {
-        using var host = new HeadlessHost(o => { o.Scenes = GameScenes.All(); o.Seed = seed; });
+        using var host = new HeadlessHost(o => { o.Scenes = GameScenes.All(); o.Seed = seed; o.Store = WinRates.ReturningPlayer(); });
         host.Start(1);
         host.Step();
         int wins = 0, losses = 0;

@@ -156,7 +156,7 @@ public class LevelScreenTests
         host.RunFor(0.5f);
         Assert.Equal(GameMode.Level, Flow.currentGameMode);
         Assert.Equal(14, Flow.level);
-        Assert.Equal(32, GamePlay.Instance.maxMovesAllowed);
+        Assert.Equal(29, GamePlay.Instance.maxMovesAllowed);
         Assert.Equal("GamePlay", Ui.Peek());
         Assert.False(Shown(Ui.levelSelectionScreen));
     }

@@ -59,5 +59,8 @@ public sealed class LevelModeParts : Component
     void OnGameStarted(GameMode mode)
     {
         foreach (var part in levelOnly) part.SetActive(mode == GameMode.Level);
+        // Level 1 played straight from home, before the level list was ever opened: without an
+        // unlocked level on record its win would unlock nothing.
+        if (mode == GameMode.Level && world.Store.GetInt(StoredKeys.CurrentLevel) == 0) world.Store.SetInt(StoredKeys.CurrentLevel, 1);
     }
 }

@@ -66,3 +66,43 @@ public class LevelDemoTests
         Assert.True(goal.GetProperty("left").GetInt32() <= 6);
     }
 }
+
+public class LevelProgressTests
+{
+    [Fact]
+    public void FromHomeTheBotPlaysLevelOneThenGoesOnToTheNextLevels()
+    {
+        var store = Vantor.Engine.KeyValueStore.InMemory();
+        store.SetInt("tutorialShown", 1);
+        using var host = TestGame.Create(o => o.Store = store);
+        host.Press("HomeScreen/btnLevel");
+        host.RunFor(0.5f);
+        Assert.Equal(1, GamePlayUI.Instance.level);
+        var bot = GamePlayUI.Instance.gameObject.AddComponent<DemoPlayer>();
+        bot.fast = true;
+        Assert.True(host.RunUntil(() => GamePlayUI.Instance.level >= 3, 120f, 1f / 30f));
+        Assert.True(store.GetInt("CurrentLevel") >= 3);
+        Assert.Equal(GameMode.Level, GamePlayUI.Instance.currentGameMode);
+    }
+
+    [Fact]
+    public void AfterTheLastPlayableLevelContinueOpensTheLevelList()
+    {
+        var store = Vantor.Engine.KeyValueStore.InMemory();
+        store.SetInt("tutorialShown", 1);
+        store.SetInt("firstLevelShown", 1);
+        store.SetInt("CurrentLevel", 25);
+        using var host = TestGame.Create(o => o.Store = store);
+        var ui = UIController.Instance;
+        ui.Hide(ui.homeScreen);
+        ui.LoadGamePlayFromLevelSelection(GameMode.Level, 25);
+        host.Step();
+        GamePlayUI.Instance.OnGameWin();
+        host.RunFor(0.3f);
+        Assert.Equal(26, store.GetInt("CurrentLevel"));
+        host.Press("GameWin/Box/btnContinue");
+        host.RunFor(0.5f);
+        Assert.True(UIController.IsShown(ui.levelSelectionScreen));
+        Assert.Equal(2, ui.levelSelectionScreen!.GetComponent<LevelSelectionScreen>()!.currentPage);
+    }
+}

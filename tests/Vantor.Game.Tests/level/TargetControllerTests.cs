@@ -175,6 +175,47 @@ public class TargetControllerTests
     }
 
     [Fact]
+    public void ARocketClearsTheGroupItFliesAtAndLeavesTheRestWhileOthersFly()
+    {
+        using var f = new LevelFixture(WithGoals(Goal(SpriteType.Red, 1)));
+        var group = f.PlacePiece((2, 2), (2, 3), (3, 3));
+        var other = f.Fill(6, 6);
+        // Another rocket still in the air: this one must not sweep the board when it lands.
+        var flying = new GameObject("StillFlying");
+        f.gamePlay.movingRocketsList.Add(flying);
+        var rocket = GameObject.Instantiate(f.gamePlay.rocket!, f.gamePlay.instantiatedGameObjectsParent!.transform);
+        rocket.transform.position = new System.Numerics.Vector2(-2, 4);
+        rocket.SetActive(true);
+        f.gamePlay.movingRocketsList.Add(rocket);
+        f.host.Step();
+        Assert.Empty(f.gamePlay.allShapes);
+        var path = rocket.GetComponent<Rocket>()!;
+        Assert.Contains(path.targetTransform, group.Select(b => b.transform.position));
+        Assert.Equal(Rocket.BendPoints[0], path.midTransform);
+        Assert.Equal(1, f.gamePlay.rocketPositionIndex);
+
+        f.host.RunFor(1.2f);
+        Assert.All(group, b => Assert.False(b.isFilled));
+        Assert.True(other.isFilled);
+        Assert.Equal([flying], f.gamePlay.movingRocketsList);
+        Assert.True(rocket.destroyed);
+    }
+
+    [Fact]
+    public void TheRocketPathBendsThroughTheCurveOfItsThreePoints()
+    {
+        var p0 = new System.Numerics.Vector2(0, 4);
+        var p1 = new System.Numerics.Vector2(-3, -3);
+        var p2 = new System.Numerics.Vector2(1, 1);
+        Assert.Equal(p0, Rocket.CurvePoint(p0, p1, p2, 0));
+        Assert.Equal(p2, Rocket.CurvePoint(p0, p1, p2, 1));
+        // At the middle: P0/8 + 3·P1/8 + P2/8 (no t²(1 − t) term).
+        var mid = Rocket.CurvePoint(p0, p1, p2, 0.5f);
+        Assert.Equal(p0.X / 8 + 3 * p1.X / 8 + p2.X / 8, mid.X, 4);
+        Assert.Equal(p0.Y / 8 + 3 * p1.Y / 8 + p2.Y / 8, mid.Y, 4);
+    }
+
+    [Fact]
     public void WithNothingLeftOnTheBoardTheWinComesWithoutRockets()
     {
         using var f = new LevelFixture(WithGoals(Goal(SpriteType.Red, 1)));

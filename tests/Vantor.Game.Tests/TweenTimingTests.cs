@@ -237,7 +237,7 @@ public class TweenTimingTests
         int calls = 0, updates = 0;
         var errors = new List<string>();
         Action<string> sink = line => { if (line.Contains("ERROR")) errors.Add(line); };
-        Log.AddSink(sink);
+        var capture = Log.CaptureThisThread(sink);
         try
         {
             rig.InFrame(() =>
@@ -256,7 +256,7 @@ public class TweenTimingTests
             Assert.Equal(updatesBefore, updates);
             Assert.Equal(0, rig.manager.runningCount);
         }
-        finally { Log.RemoveSink(sink); }
+        finally { capture.Dispose(); }
         Assert.DoesNotContain(errors, l => l.Contains("Tween", StringComparison.OrdinalIgnoreCase));
     }
 
@@ -373,7 +373,7 @@ public class TweenTimingTests
         var b = rig.Element("b");
         var errors = new List<string>();
         Action<string> sink = line => { if (line.Contains("ERROR") && line.Contains("'b'")) errors.Add(line); };
-        Log.AddSink(sink);
+        var capture = Log.CaptureThisThread(sink);
         int done = 0;
         try
         {
@@ -386,7 +386,7 @@ public class TweenTimingTests
             }, 0.1f);
             rig.Step(0.1f, 4);
         }
-        finally { Log.RemoveSink(sink); }
+        finally { capture.Dispose(); }
         Assert.Equal(2, errors.Count);
         Assert.Equal(1, done);
         Assert.Equal(1f, a.localPosition.X);

@@ -29,6 +29,7 @@ public static class LevelModeSection
             ui.StartModeDirectly(GameMode.Level);
             return;
         }
+        ui.CloseStartPanels();
         if (UIController.IsShown(ui.homeScreen)) ui.Hide(ui.homeScreen);
         ui.world.Store.SetInt(StoredKeys.firstLevelShown, 1);
         ui.LoadGamePlayFromLevelSelection(GameMode.Level, level);

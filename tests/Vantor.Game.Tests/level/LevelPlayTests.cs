@@ -67,6 +67,24 @@ public class LevelDemoTests
     }
 }
 
+public class DemoOnFirstLaunchTests
+{
+    [Theory]
+    [InlineData(GameMode.Level, 3)]
+    [InlineData(GameMode.Classic, 0)]
+    public void A_demo_on_a_first_launch_plays_its_mode_with_the_tutorial_closed(GameMode mode, int level)
+    {
+        using var host = TestGame.Create(o =>
+        {
+            o.Store = Vantor.Engine.KeyValueStore.InMemory();
+            o.ConfigureServices = s => s.Set(new DemoSettings { mode = mode, level = level, fast = true });
+        });
+        host.RunFor(0.5f);
+        Assert.Equal(mode, GamePlayUI.Instance.currentGameMode);
+        Assert.False(UIController.IsShown(UIController.Instance.tutorialScreen));
+    }
+}
+
 public class LevelProgressTests
 {
     [Fact]

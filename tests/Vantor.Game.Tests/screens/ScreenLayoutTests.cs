@@ -103,6 +103,23 @@ public class ScreenLayoutTests
         Assert.True(score < Rect(ui.topBarMode.transform).min.Y);
     }
 
+    [Theory]
+    [InlineData(GameMode.Classic)]
+    [InlineData(GameMode.Advance)]
+    public void A_toast_on_the_play_screen_leaves_the_hand_in_view(GameMode mode)
+    {
+        // The tutorial's reward note comes up just as the first Classic hand slides in.
+        using var host = Playing(mode);
+        for (int i = 0; i < 3; i++) Vantor.Tests.Pieces.Play.Give(host, i, "Straight_5_Block", 90f);
+        Vantor.Tests.Pieces.Play.Give(host, 1, "Square_9_Block");
+        Ui.ShowToast(UIKit.Text("txtTutorialReward"), 3f);
+        host.RunFor(0.5f);
+        var toast = Rect(Ui.toastView!.transform.Find("Bg")!);
+        foreach (var cell in Vantor.Tests.Pieces.Play.Hand.allShapeContainers.SelectMany(c => c.blockShape!.activeBlocks))
+            Assert.False(Overlap(Rect(cell.transform), toast), $"the toast covers {cell.gameObject.path}");
+        Assert.True(toast.min.Y >= -Canvas.WorldHeight / 2, "the toast is off the screen");
+    }
+
     [Fact]
     public void Screen_labels_are_written_in_the_players_language_after_a_choice()
     {

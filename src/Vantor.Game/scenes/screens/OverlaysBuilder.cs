@@ -40,7 +40,8 @@ public static class OverlaysBuilder
         tip.SetActive(false);
         ui.tipView = tipView;
 
-        var toast = Node("Toast", parent, new Vector2(0, -640), new Vector2(900, 130));
+        // Below the hand, so a note that comes up during play never hides the pieces.
+        var toast = Node("Toast", parent, new Vector2(0, -820), new Vector2(900, 130));
         toast.sortingOrder = UILayers.Toasts;
         var group = toast.AddComponent<CanvasGroup>();
         Skin(toast.transform, "Bg", Vector2.Zero, new Vector2(900, 130), UISprites.Toast, "ToastBG");

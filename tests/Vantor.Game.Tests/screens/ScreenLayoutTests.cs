@@ -120,6 +120,24 @@ public class ScreenLayoutTests
         Assert.True(toast.min.Y >= -Canvas.WorldHeight / 2, "the toast is off the screen");
     }
 
+    [Theory]
+    [InlineData(GameMode.Timed)]
+    [InlineData(GameMode.Blast)]
+    public void The_mode_tips_leave_the_board_and_the_hand_in_view(GameMode mode)
+    {
+        using var host = Playing(mode);
+        for (int i = 0; i < 3; i++) Vantor.Tests.Pieces.Play.Give(host, i, "Straight_5_Block", 90f);
+        Vantor.Tests.Pieces.Play.Give(host, 1, "Square_9_Block");
+        if (mode == GameMode.Timed) Ui.ShowTimeModeTip(); else Ui.ShowBombPlaceTip();
+        host.Step();
+        Assert.True(Shown(Ui.tipView!.gameObject));
+        var tip = Rect(Ui.tipView.tipContent!);
+        Assert.False(Overlap(Rect(Vantor.Tests.Pieces.Play.Board.transform.Find("GridDesign")!), tip), "the tip covers the board");
+        foreach (var cell in Vantor.Tests.Pieces.Play.Hand.allShapeContainers.SelectMany(c => c.blockShape!.activeBlocks))
+            Assert.False(Overlap(Rect(cell.transform), tip), $"the tip covers {cell.gameObject.path}");
+        Assert.True(tip.min.Y >= -Canvas.WorldHeight / 2 && tip.max.Y <= Canvas.WorldHeight / 2, "the tip is off the screen");
+    }
+
     [Fact]
     public void Screen_labels_are_written_in_the_players_language_after_a_choice()
     {

@@ -136,6 +136,10 @@ public class ScreenLayoutTests
         foreach (var cell in Vantor.Tests.Pieces.Play.Hand.allShapeContainers.SelectMany(c => c.blockShape!.activeBlocks))
             Assert.False(Overlap(Rect(cell.transform), tip), $"the tip covers {cell.gameObject.path}");
         Assert.True(tip.min.Y >= -Canvas.WorldHeight / 2 && tip.max.Y <= Canvas.WorldHeight / 2, "the tip is off the screen");
+        // The text, however long, keeps clear of the tip's icon.
+        var text = Rect(Ui.tipView.txtTip!.transform);
+        var icon = Rect(Ui.tipView.tipContent!.Find("Icon")!);
+        Assert.True(text.min.X - icon.max.X >= Canvas.W(16), "the tip's text touches its icon");
     }
 
     [Fact]

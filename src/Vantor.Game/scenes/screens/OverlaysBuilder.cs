@@ -35,7 +35,8 @@ public static class OverlaysBuilder
         var tipView = tip.AddComponent<TipView>();
         tipView.tipContent = tipBox.transform;
         RoundBadge(tipBox.transform, "Icon", new Vector2(-370, 0), 96, ButtonStyle.Secondary, UISprites.Info);
-        tipView.txtTip = PlainLabel(tipBox.transform, "txtTip", "", new Vector2(50, 0), new Vector2(740, 170), 42, "TextPrimary");
+        // A gap from the icon: a long line that fills the box must not touch it.
+        tipView.txtTip = PlainLabel(tipBox.transform, "txtTip", "", new Vector2(60, 0), new Vector2(720, 170), 42, "TextPrimary");
         tipView.txtTip.wrap = true;
         tip.SetActive(false);
         ui.tipView = tipView;

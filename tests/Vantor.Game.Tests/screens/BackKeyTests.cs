@@ -16,6 +16,7 @@ public class BackKeyTests
     [InlineData("GuideScreen")]
     [InlineData("PurchaseSuccessScreen")]
     [InlineData("ContexualOfferScreen")]
+    [InlineData("MorelivesPanel")]
     public void The_back_key_hides_a_dialogue_on_top(string name)
     {
         using var host = Returning();
@@ -29,6 +30,7 @@ public class BackKeyTests
             "GoalScreen" => ui.goalScreen = FakePanel(name),
             "GuideScreen" => ui.guideScreen = FakePanel(name),
             "PurchaseSuccessScreen" => ui.purchaseSuccessScreen = FakePanel(name),
+            "MorelivesPanel" => ui.homeLivesPanel,
             _ => ui.contextualOfferScreen = FakePanel(name),
         };
         Assert.Equal(name, panel!.name);

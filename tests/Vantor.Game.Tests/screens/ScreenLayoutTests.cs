@@ -103,6 +103,22 @@ public class ScreenLayoutTests
         Assert.True(score < Rect(ui.topBarMode.transform).min.Y);
     }
 
+    [Fact]
+    public void Every_pop_up_closes_with_the_same_round_button()
+    {
+        using var host = Returning();
+        var ui = Ui;
+        var model = ui.settingsScreen!.transform.Find("Box/btnClose")!.gameObject.GetComponent<Image>()!;
+        var closes = ui.world.FindObjectsOfType<Button>(true).Where(b => b.gameObject.name == "btnClose").ToList();
+        Assert.Contains(closes, b => b.transform.parent!.parent == ui.languageScreen!.transform);
+        Assert.Contains(closes, b => b.transform.parent!.parent == ui.homeLivesPanel!.transform);
+        foreach (var b in closes)
+        {
+            var img = b.gameObject.GetComponent<Image>()!;
+            Assert.True(img.sprite == model.sprite && img.color == model.color && b.transform.size == model.transform.size, $"{b.gameObject.path} looks unlike the other close buttons");
+        }
+    }
+
     [Theory]
     [InlineData(GameMode.Classic)]
     [InlineData(GameMode.Advance)]

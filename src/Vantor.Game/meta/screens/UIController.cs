@@ -202,6 +202,7 @@ public static class ScreenNames
     public const string InPlaySettings = "InPlaySettings";
     public const string InstructionPanel = "InstructionPanel";
     public const string LanguageSelection = Localization.LangaugeSelection.PanelName;
+    public const string HomeLivesPanel = nameof(MorelivesPanel);
     public const string TopBarHearts = "TopPanel-Hearts";
     public const string TopBarMode = "TopPanel-GamePlay";
 }

@@ -104,6 +104,21 @@ public class ScreenLayoutTests
     }
 
     [Fact]
+    public void The_coin_balance_over_the_rescue_covers_the_bars_coin_button_whole()
+    {
+        using var host = Playing();
+        host.Lose();
+        host.RunFor(0.4f);
+        static (Vector2 min, Vector2 max) Bounds(Transform root) => root.gameObject.GetComponentsInChildren<Image>()
+            .Where(i => i.gameObject.activeInHierarchy).Select(i => Rect(i.transform))
+            .Aggregate((a, b) => (Vector2.Min(a.min, b.min), Vector2.Max(a.max, b.max)));
+        var bar = Bounds(Ui.topBarMode!.transform.Find("btnShop")!);
+        var over = Bounds(Ui.currencyBalanceButton!.transform);
+        Assert.True(over.min.X <= bar.min.X + 1e-3f && over.min.Y <= bar.min.Y + 1e-3f && over.max.X >= bar.max.X - 1e-3f && over.max.Y >= bar.max.Y - 1e-3f,
+            $"the bar's coin button ({bar}) shows beside the balance over it ({over})");
+    }
+
+    [Fact]
     public void Every_pop_up_closes_with_the_same_round_button()
     {
         using var host = Returning();

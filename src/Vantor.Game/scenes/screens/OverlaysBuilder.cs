@@ -23,6 +23,8 @@ public static class OverlaysBuilder
         var balance = Node("CurrencyBalanceButton", parent, new Vector2(236, 960 - TopBarModeBuilder.BarHeightPx / 2), new Vector2(250, 88));
         balance.sortingOrder = UILayers.Popups + 20;
         var (pill, _, value) = Counter(balance.transform, "Pill", Vector2.Zero, new Vector2(250, 88), UISprites.Coin, "");
+        // The bar's coin button with its plus badge, drawn whole over the dimmed bar: nothing of it peeks out.
+        RoundBadge(pill.transform, "Plus", new Vector2(108, 0), 62, ButtonStyle.Primary, UISprites.Plus, 0.55f);
         value.color = Colour("TextGold");
         value.gameObject.AddComponent<CurrencyDisplay>().txtCoinsBalance = value;
         balance.AddComponent<CanvasGroup>().alpha = 0;

@@ -98,9 +98,15 @@ public class ScreenLayoutTests
                 for (int j = i + 1; j < buttons.Count; j++)
                     Assert.False(Overlap(Rect(buttons[i]), Rect(buttons[j])), $"{buttons[i].gameObject.path} and {buttons[j].gameObject.name} overlap");
         }
-        // The play screen's score sits below the mode bar, above the board.
+        // The play screen's score sits below the mode bar, above the board: its digits (about
+        // 0.65 of the font size tall, a fifth taller while they pop) touch neither.
         var score = Flow.scorePanel!.transform.position.Y;
         Assert.True(score < Rect(ui.topBarMode.transform).min.Y);
+        var label = Flow.scoreManager!.txtScore!;
+        float half = 0.65f * label.fontSize * 1.2f / 2;
+        float boardTop = Rect(GamePlay.Instance.boardGenerator!.gridDesign!.transform).max.Y;
+        Assert.True(label.transform.position.Y - half > boardTop, "the score's digits sit on the board's frame");
+        Assert.True(label.transform.position.Y + half < Rect(ui.topBarMode.transform).min.Y, "the score's digits reach into the top bar");
     }
 
     [Fact]

@@ -90,8 +90,12 @@ public static class Blocks
         c.Glint(20, 17, 22, 7, 0.9f);
     }
 
-    /// <summary>Board inset, in pixels of the 1024 panel, where the grid of cells begins.</summary>
-    public const int BoardInset = 36;
+    /// <summary>
+    /// Board inset, in pixels of the 1024 panel, where the grid of cells begins. The panel is
+    /// nine-sliced (1 px = 1 canvas unit at its edges) and the game lays the cells 19.2 canvas
+    /// units inside its edge, so the well must open before that or the cells cut into the lip.
+    /// </summary>
+    public const int BoardInset = 28;
 
     /// <summary>
     /// The framed panel under an N × N board, 1024 px square: a frame around a plain recessed

@@ -98,15 +98,24 @@ public class ScreenLayoutTests
                 for (int j = i + 1; j < buttons.Count; j++)
                     Assert.False(Overlap(Rect(buttons[i]), Rect(buttons[j])), $"{buttons[i].gameObject.path} and {buttons[j].gameObject.name} overlap");
         }
-        // The play screen's score sits below the mode bar, above the board: its digits (about
-        // 0.65 of the font size tall, a fifth taller while they pop) touch neither.
+        // The play screen's score sits below the mode bar, above the board.
         var score = Flow.scorePanel!.transform.position.Y;
         Assert.True(score < Rect(ui.topBarMode.transform).min.Y);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Classic)]
+    [InlineData(GameMode.Advance)]
+    public void The_running_score_touches_neither_the_top_bar_nor_the_boards_frame(GameMode mode)
+    {
+        using var host = Playing(mode);
+        // Digits are about 0.65 of the font size tall, and a fifth taller while they pop.
         var label = Flow.scoreManager!.txtScore!;
-        float half = 0.65f * label.fontSize * 1.2f / 2;
-        float boardTop = Rect(GamePlay.Instance.boardGenerator!.gridDesign!.transform).max.Y;
-        Assert.True(label.transform.position.Y - half > boardTop, "the score's digits sit on the board's frame");
-        Assert.True(label.transform.position.Y + half < Rect(ui.topBarMode.transform).min.Y, "the score's digits reach into the top bar");
+        float half = 0.65f * label.fontSize * label.transform.lossyScale.Y * 1.2f / 2;
+        var frame = Rect(GamePlay.Instance.boardGenerator!.gridDesign!.transform);
+        Assert.True(frame.max.Y > frame.min.Y, "no board");
+        Assert.True(label.transform.position.Y - half > frame.max.Y, $"the score's digits ({label.transform.position.Y - half:0.000}) sit on the board's frame ({frame.max.Y:0.000})");
+        Assert.True(label.transform.position.Y + half < Rect(Ui.topBarMode!.transform).min.Y, "the score's digits reach into the top bar");
     }
 
     [Fact]

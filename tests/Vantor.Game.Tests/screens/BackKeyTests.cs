@@ -17,6 +17,7 @@ public class BackKeyTests
     [InlineData("PurchaseSuccessScreen")]
     [InlineData("ContexualOfferScreen")]
     [InlineData("MorelivesPanel")]
+    [InlineData("ReviewAppScreen")]
     public void The_back_key_hides_a_dialogue_on_top(string name)
     {
         using var host = Returning();
@@ -31,6 +32,7 @@ public class BackKeyTests
             "GuideScreen" => ui.guideScreen = FakePanel(name),
             "PurchaseSuccessScreen" => ui.purchaseSuccessScreen = FakePanel(name),
             "MorelivesPanel" => ui.homeLivesPanel,
+            "ReviewAppScreen" => ui.reviewAppScreen,
             _ => ui.contextualOfferScreen = FakePanel(name),
         };
         Assert.Equal(name, panel!.name);

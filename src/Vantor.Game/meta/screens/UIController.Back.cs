@@ -57,6 +57,7 @@ public sealed partial class UIController
                 break;
             case ScreenNames.LanguageSelection: Hide(languageScreen); break;
             case ScreenNames.HomeLivesPanel: Hide(homeLivesPanel); break;
+            case ScreenNames.ReviewAppScreen: Hide(reviewAppScreen); break;
             case ScreenNames.InstructionPanel: OnInstructionClose(); break;
             // Mode selection, the tutorial, the daily reward, the power-up strip and anything
             // else: the back key does nothing.

@@ -230,6 +230,9 @@ public class ScriptRunnerTests
         using var _h = host;
         var runner = Run(host, "press Hidden\n", new Target());
         Assert.Contains("line 1: no active object named 'Hidden'", runner.Error);
+        // Named by its path too: a hidden button is never tapped through whatever lies on top.
+        runner = Run(host, "press Home/Hidden\n", new Target());
+        Assert.Contains("line 1: no active object named 'Home/Hidden'", runner.Error);
     }
 }
 

@@ -221,7 +221,8 @@ public sealed class ScriptRunner
                 if (m_phase++ == 0)
                 {
                     var go = m_host.World.Find(c.Argument);
-                    if (go == null) { Fail(c.Line, $"no active object named '{c.Argument}'"); return true; }
+                    // A path finds hidden objects as well; tapping one would hit whatever is shown there.
+                    if (go == null || !go.activeInHierarchy) { Fail(c.Line, $"no active object named '{c.Argument}'"); return true; }
                     m_pressAt = go.transform.position;
                     m_host.PointerDown(m_pressAt);
                     return false;

@@ -38,7 +38,17 @@ public sealed unsafe class GameFont : IDisposable
         }
         m_fallback = Lookup('?');
         if (m_fallback < 0) m_fallback = Lookup(' ');
+        // raylib keeps an advance only for U+0020 among the blank glyphs, so the others come out
+        // empty and would fall back to '?': the French texts put a no-break space before ? ! : ;
+        int space = Lookup(' ');
+        if (space >= 0)
+            foreach (var cp in BlankSpaces)
+                if (m_table[cp] < 0) m_table[cp] = space;
     }
+
+    /// <summary>Blank characters drawn as a plain space: the no-break, figure, thin and other fixed spaces.</summary>
+    public static readonly int[] BlankSpaces =
+        { 0x00A0, 0x2000, 0x2001, 0x2002, 0x2003, 0x2004, 0x2005, 0x2006, 0x2007, 0x2008, 0x2009, 0x200A, 0x202F, 0x205F };
 
     /// <summary>
     /// Space to tilde, Latin-1, Latin Extended-A, the general punctuation block, the euro and
@@ -98,6 +108,13 @@ public sealed unsafe class GameFont : IDisposable
         return new GameFont(font);
     }
 
+    /// <summary>A font for measuring and glyph lookups only, without a texture (no window needed).</summary>
+    public static GameFont ForMeasuring(Raster r)
+    {
+        r.atlas.Free();
+        return new GameFont(new Font { BaseSize = r.size, GlyphCount = r.count, GlyphPadding = Padding, Recs = r.recs, Glyphs = r.glyphs });
+    }
+
     int Lookup(int cp) => cp >= 0 && cp < TableSize ? m_table[cp] : (m_extra.TryGetValue(cp, out var i) ? i : -1);
 
     /// <summary>The glyph for a character, or the fallback ('?') when the font lacks it.</summary>
@@ -140,8 +157,13 @@ public sealed unsafe class GameFont : IDisposable
 
     public void Dispose()
     {
-        if (m_font.Texture.Id == 0) return;
-        Raylib.UnloadFont(m_font);
+        if (m_font.Texture.Id != 0) Raylib.UnloadFont(m_font);
+        else if (m_font.Glyphs != null)
+        {
+            // No texture to give back (a measuring font, or a failed upload): only the glyph data.
+            Raylib.UnloadFontData(m_font.Glyphs, m_font.GlyphCount);
+            Raylib.MemFree(m_font.Recs);
+        }
         m_font = default;
     }
 }

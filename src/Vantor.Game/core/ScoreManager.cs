@@ -42,6 +42,10 @@ public sealed class ScoreManager : Component, IScoreKeeper
         singleLineBreakScore = settings.singleLineBreakScore;
         multiLineScoreMultiplier = settings.multiLineScoreMultiplier;
         if (flow.progressData != null) Score += flow.progressData.score;
+        // The rescue and game-over panels read this key: a game that ends before it scores
+        // (a resumed board that is already full, a clock that runs out) must show its own score,
+        // not the last one written by another game.
+        world.Store.SetInt(RescueScreenScoreKey, Score);
         Show(txtScore, Score);
         bestScore = MetaBridge.GetBestScore(flow.currentGameMode);
         Show(txtBestScore, bestScore);

@@ -76,10 +76,12 @@ public sealed class MusicButton : ProfileSwitchButton
     protected override StaticEvent<bool> StatusEvent => ProfileManager.OnMusicStatusChangedEvent;
     protected override bool IsOn => Profile?.IsMusicEnabled ?? true;
 
+    // Sound follows the music's new state: turning both over would switch sound back on for
+    // a player who had already turned it off and now silences the music too.
     protected override void Toggle(ProfileManager p)
     {
         p.ToggleMusicStatus();
-        p.ToggleSoundStatus();
+        if (p.IsSoundEnabled != p.IsMusicEnabled) p.ToggleSoundStatus();
     }
 
     protected override void ShowStatus(bool isOn)

@@ -228,18 +228,7 @@ internal static class MetaUi
         return b;
     }
 
+    /// <summary>The round close button every pop-up has on its box's corner (the handler does its own touch gate).</summary>
     public static Button CloseButton(Transform box, Action onClick)
-    {
-        var half = box.size / 2;
-        var go = new GameObject("btnClose", box);
-        go.transform.localPosition = new Vector2(half.X - 0.4f, half.Y - 0.45f);
-        go.transform.size = new Vector2(0.6f, 0.6f);
-        var img = go.AddComponent<Engine.Image>();
-        img.sprite = Sprite("Close");
-        img.color = img.sprite != null ? Color.white : Colour("ButtonDanger", new Color(0.85f, 0.3f, 0.3f));
-        var b = go.AddComponent<Engine.Button>();
-        b.onClick.AddListener(onClick);
-        if (img.sprite == null) Label("txtX", go.transform, Vector2.Zero, new Vector2(0.5f, 0.5f), 0.32f, "X");
-        return b;
-    }
+        => UIKit.CloseButton(box, box.size * Canvas.UnitsPerWorld, onClick);
 }

@@ -70,7 +70,8 @@ public static class ScreensBuilder
         var score = flow.scorePanel;
         if (score == null) return;
         var barBottom = Canvas.WorldHeight / 2 - Canvas.W(TopBarModeBuilder.BarHeightPx);
-        score.transform.localPosition = new Vector2(score.transform.localPosition.X, barBottom - 0.42f);
+        // High enough that the digits, even while they pop, stay clear of the board's frame.
+        score.transform.localPosition = new Vector2(score.transform.localPosition.X, barBottom - 0.32f);
         foreach (var name in new[] { "PauseButton", "ModeCaption", "BestCaption", "txtBestScore" })
             score.transform.Find(name)?.gameObject.SetActive(false);
         if (flow.scoreManager != null && ui.txtBestScore != null) flow.scoreManager.txtBestScore = ui.txtBestScore;

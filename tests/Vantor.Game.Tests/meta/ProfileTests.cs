@@ -143,6 +143,25 @@ public class SwitchButtonTests
     }
 
     [Fact]
+    public void Music_button_after_sound_was_turned_off_leaves_sound_off_and_brings_both_back_later()
+    {
+        using var host = MetaWorld.Create();
+        var sound = Make<SoundButton>("SoundButton");
+        var music = Make<MusicButton>("MusicButton");
+        var p = ProfileManager.Instance;
+        sound.GetComponent<Button>()!.SimulateClick();
+        host.RunFor(0.3f);
+        music.GetComponent<Button>()!.SimulateClick();
+        Assert.False(p.IsMusicEnabled);
+        Assert.False(p.IsSoundEnabled);
+        host.RunFor(0.3f);
+        music.GetComponent<Button>()!.SimulateClick();
+        Assert.True(p.IsMusicEnabled);
+        Assert.True(p.IsSoundEnabled);
+        Assert.Equal((0, 0), (host.Store.GetInt("isSoundEnabled"), host.Store.GetInt("isMusicEnabled")));
+    }
+
+    [Fact]
     public void Two_presses_within_a_quarter_second_toggle_once()
     {
         using var host = MetaWorld.Create();

@@ -16,6 +16,8 @@ public class BackKeyTests
     [InlineData("GuideScreen")]
     [InlineData("PurchaseSuccessScreen")]
     [InlineData("ContexualOfferScreen")]
+    [InlineData("MorelivesPanel")]
+    [InlineData("ReviewAppScreen")]
     public void The_back_key_hides_a_dialogue_on_top(string name)
     {
         using var host = Returning();
@@ -29,6 +31,8 @@ public class BackKeyTests
             "GoalScreen" => ui.goalScreen = FakePanel(name),
             "GuideScreen" => ui.guideScreen = FakePanel(name),
             "PurchaseSuccessScreen" => ui.purchaseSuccessScreen = FakePanel(name),
+            "MorelivesPanel" => ui.homeLivesPanel,
+            "ReviewAppScreen" => ui.reviewAppScreen,
             _ => ui.contextualOfferScreen = FakePanel(name),
         };
         Assert.Equal(name, panel!.name);
@@ -44,19 +48,71 @@ public class BackKeyTests
     [InlineData("Gameplay_Tutorial")]
     [InlineData("DailyRewardScreen")]
     [InlineData("TopPanel-PowerUps")]
-    [InlineData("PauseGame")]
     [InlineData("SomethingElse")]
     public void The_back_key_leaves_other_screens_alone(string name)
     {
         using var host = Returning();
         var ui = Ui;
-        var panel = name == "SelectMode" ? ui.selectModeScreen! : name == "PauseGame" ? ui.pauseScreen! : FakePanel(name);
+        var panel = name == "SelectMode" ? ui.selectModeScreen! : FakePanel(name);
         ui.Show(panel, true);
         host.Step();
         var before = ui.screenStack.ToList();
         Back(host);
         Assert.True(panel.activeSelf);
         Assert.Equal(before, ui.screenStack);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_pause_panel_and_the_in_play_settings_and_the_game_goes_on()
+    {
+        using var host = Playing(GameMode.Timed);
+        var paused = new List<bool>();
+        GamePlayUI.OnGamePausedEvent.Subscribe((_, p) => paused.Add(p));
+        host.Click("TopPanel-GamePlay/btnPause");
+        Assert.Equal("PauseGame", Ui.Peek());
+        Back(host);
+        Assert.False(Shown(Ui.pauseScreen));
+        Assert.Equal("GamePlay", Ui.Peek());
+        Assert.False(paused[^1]);
+
+        host.Click("TopPanel-GamePlay/btnPause");
+        host.Click("PauseGame/Box/btnSettings");
+        Assert.Equal("InPlaySettings", Ui.Peek());
+        Assert.True(paused[^1]);
+        Back(host);
+        Assert.False(Shown(Ui.inPlaySettingsScreen));
+        Assert.Equal(new[] { "GamePlay" }, Ui.screenStack);
+        Assert.False(paused[^1]);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_language_list_and_then_the_settings_beneath_it()
+    {
+        using var host = Returning();
+        host.Click("HomeScreen/OptionStrip/btnSettings");
+        host.Click("Settings/Box/btnLanguage");
+        Assert.Equal("LangaugeSelection", Ui.Peek());
+        Back(host);
+        Assert.False(Shown(Ui.languageScreen));
+        Assert.Equal("Settings", Ui.Peek());
+        Back(host);
+        Assert.Equal(new[] { "HomeScreen" }, Ui.screenStack);
+    }
+
+    [Fact]
+    public void On_the_first_launch_the_back_key_closes_the_instruction_for_good_and_leaves_the_tutorial_on()
+    {
+        using var fresh = TestGame.Create(o => o.Store = KeyValueStore.InMemory());
+        fresh.Step();
+        Assert.Equal("InstructionPanel", Ui.Peek());
+        fresh.Back();
+        fresh.Settle();
+        Assert.False(Shown(Ui.instructionPanel));
+        Assert.Equal("Gameplay_Tutorial", Ui.Peek());
+        Assert.Equal(1, fresh.Store.GetInt("instructionShow"));
+        fresh.Back();
+        fresh.Settle();
+        Assert.Equal("Gameplay_Tutorial", Ui.Peek());
     }
 
     [Fact]

@@ -8,7 +8,8 @@ public class EndOfGameTests
     [Fact]
     public void A_loss_offers_the_rescue_with_the_reason_score_best_and_price_and_pauses_the_game()
     {
-        using var host = Playing(GameMode.Timed, ("rescueScreenScore", 12345), ("bestScore_Timed", 20000));
+        using var host = Playing(GameMode.Timed, ("bestScore_Timed", 20000));
+        host.Store.SetInt("rescueScreenScore", 12345);
         var paused = new List<bool>();
         GamePlayUI.OnGamePausedEvent.Subscribe((_, p) => paused.Add(p));
         host.Lose(GameOverReason.TIME_OVER);
@@ -26,6 +27,26 @@ public class EndOfGameTests
         host.RunFor(0.4f);
         Assert.True(Ui.currencyBalanceButton!.activeSelf);
         Assert.Equal(1f, Ui.currencyBalanceButton.GetComponent<CanvasGroup>()!.alpha, 3);
+    }
+
+    [Fact]
+    public void A_game_lost_before_it_scores_shows_its_own_score_not_the_last_games()
+    {
+        // The last game of another mode left its score behind.
+        using var host = Playing(GameMode.Classic, ("rescueScreenScore", 5310), ("bestScore_Classic", 9000));
+        host.Lose(GameOverReason.GRID_FILLED);
+        Assert.Equal("0", Ui.rescueGameScreen!.GetComponent<RescueGame>()!.otherModesScoreTxt!.text);
+
+        // A saved game whose board is already full, resumed: its saved score is shown.
+        host.Click("RescueGame/Box/btnNoThanks");
+        host.Click("GameOver/Box/btnMenu");
+        host.Store.SetString("gameProgress_Blast", ProgressDataJson.Serialize(new ProgressData { score = 1234, gridData = Saves.Grid((0, 0)) }));
+        Ui.StartModeDirectly(GameMode.Blast);
+        host.RunFor(0.5f);
+        Flow.rescueDone = true;
+        host.Lose(GameOverReason.BOMB_BLAST);
+        var g = Ui.gameOverScreen!.GetComponent<GameOver>()!;
+        Assert.Equal("1,234", g.coinTxt!.text);
     }
 
     [Theory]

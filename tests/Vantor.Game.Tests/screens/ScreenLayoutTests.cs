@@ -103,6 +103,91 @@ public class ScreenLayoutTests
         Assert.True(score < Rect(ui.topBarMode.transform).min.Y);
     }
 
+    [Theory]
+    [InlineData(GameMode.Classic)]
+    [InlineData(GameMode.Advance)]
+    public void The_running_score_touches_neither_the_top_bar_nor_the_boards_frame(GameMode mode)
+    {
+        using var host = Playing(mode);
+        // Digits are about 0.65 of the font size tall, and a fifth taller while they pop.
+        var label = Flow.scoreManager!.txtScore!;
+        float half = 0.65f * label.fontSize * label.transform.lossyScale.Y * 1.2f / 2;
+        var frame = Rect(GamePlay.Instance.boardGenerator!.gridDesign!.transform);
+        Assert.True(frame.max.Y > frame.min.Y, "no board");
+        Assert.True(label.transform.position.Y - half > frame.max.Y, $"the score's digits ({label.transform.position.Y - half:0.000}) sit on the board's frame ({frame.max.Y:0.000})");
+        Assert.True(label.transform.position.Y + half < Rect(Ui.topBarMode!.transform).min.Y, "the score's digits reach into the top bar");
+    }
+
+    [Fact]
+    public void The_coin_balance_over_the_rescue_covers_the_bars_coin_button_whole()
+    {
+        using var host = Playing();
+        host.Lose();
+        host.RunFor(0.4f);
+        static (Vector2 min, Vector2 max) Bounds(Transform root) => root.gameObject.GetComponentsInChildren<Image>()
+            .Where(i => i.gameObject.activeInHierarchy).Select(i => Rect(i.transform))
+            .Aggregate((a, b) => (Vector2.Min(a.min, b.min), Vector2.Max(a.max, b.max)));
+        var bar = Bounds(Ui.topBarMode!.transform.Find("btnShop")!);
+        var over = Bounds(Ui.currencyBalanceButton!.transform);
+        Assert.True(over.min.X <= bar.min.X + 1e-3f && over.min.Y <= bar.min.Y + 1e-3f && over.max.X >= bar.max.X - 1e-3f && over.max.Y >= bar.max.Y - 1e-3f,
+            $"the bar's coin button ({bar}) shows beside the balance over it ({over})");
+    }
+
+    [Fact]
+    public void Every_pop_up_closes_with_the_same_round_button()
+    {
+        using var host = Returning();
+        var ui = Ui;
+        var model = ui.settingsScreen!.transform.Find("Box/btnClose")!.gameObject.GetComponent<Image>()!;
+        var closes = ui.world.FindObjectsOfType<Button>(true).Where(b => b.gameObject.name == "btnClose").ToList();
+        Assert.Contains(closes, b => b.transform.parent!.parent == ui.languageScreen!.transform);
+        Assert.Contains(closes, b => b.transform.parent!.parent == ui.homeLivesPanel!.transform);
+        foreach (var b in closes)
+        {
+            var img = b.gameObject.GetComponent<Image>()!;
+            Assert.True(img.sprite == model.sprite && img.color == model.color && b.transform.size == model.transform.size, $"{b.gameObject.path} looks unlike the other close buttons");
+        }
+    }
+
+    [Theory]
+    [InlineData(GameMode.Classic)]
+    [InlineData(GameMode.Advance)]
+    public void A_toast_on_the_play_screen_leaves_the_hand_in_view(GameMode mode)
+    {
+        // The tutorial's reward note comes up just as the first Classic hand slides in.
+        using var host = Playing(mode);
+        for (int i = 0; i < 3; i++) Vantor.Tests.Pieces.Play.Give(host, i, "Straight_5_Block", 90f);
+        Vantor.Tests.Pieces.Play.Give(host, 1, "Square_9_Block");
+        Ui.ShowToast(UIKit.Text("txtTutorialReward"), 3f);
+        host.RunFor(0.5f);
+        var toast = Rect(Ui.toastView!.transform.Find("Bg")!);
+        foreach (var cell in Vantor.Tests.Pieces.Play.Hand.allShapeContainers.SelectMany(c => c.blockShape!.activeBlocks))
+            Assert.False(Overlap(Rect(cell.transform), toast), $"the toast covers {cell.gameObject.path}");
+        Assert.True(toast.min.Y >= -Canvas.WorldHeight / 2, "the toast is off the screen");
+    }
+
+    [Theory]
+    [InlineData(GameMode.Timed)]
+    [InlineData(GameMode.Blast)]
+    public void The_mode_tips_leave_the_board_and_the_hand_in_view(GameMode mode)
+    {
+        using var host = Playing(mode);
+        for (int i = 0; i < 3; i++) Vantor.Tests.Pieces.Play.Give(host, i, "Straight_5_Block", 90f);
+        Vantor.Tests.Pieces.Play.Give(host, 1, "Square_9_Block");
+        if (mode == GameMode.Timed) Ui.ShowTimeModeTip(); else Ui.ShowBombPlaceTip();
+        host.Step();
+        Assert.True(Shown(Ui.tipView!.gameObject));
+        var tip = Rect(Ui.tipView.tipContent!);
+        Assert.False(Overlap(Rect(Vantor.Tests.Pieces.Play.Board.transform.Find("GridDesign")!), tip), "the tip covers the board");
+        foreach (var cell in Vantor.Tests.Pieces.Play.Hand.allShapeContainers.SelectMany(c => c.blockShape!.activeBlocks))
+            Assert.False(Overlap(Rect(cell.transform), tip), $"the tip covers {cell.gameObject.path}");
+        Assert.True(tip.min.Y >= -Canvas.WorldHeight / 2 && tip.max.Y <= Canvas.WorldHeight / 2, "the tip is off the screen");
+        // The text, however long, keeps clear of the tip's icon.
+        var text = Rect(Ui.tipView.txtTip!.transform);
+        var icon = Rect(Ui.tipView.tipContent!.Find("Icon")!);
+        Assert.True(text.min.X - icon.max.X >= Canvas.W(16), "the tip's text touches its icon");
+    }
+
     [Fact]
     public void Screen_labels_are_written_in_the_players_language_after_a_choice()
     {

@@ -54,9 +54,9 @@ public class ScreenServicesTests
         Ui.ShowTimeModeTip();
         Assert.True(tip.gameObject.activeSelf);
         Assert.Equal("Place pieces before the clock runs out!", tip.txtTip!.text);
-        // Anchored to the top centre, its top edge 1579 canvas units down.
-        var top = tip.tipContent!.localPosition.Y + tip.tipContent.size.Y / 2;
-        Assert.Equal(Canvas.WorldHeight / 2 - Canvas.W(1579), top, 3);
+        // At the foot of the screen, under the hand: its bottom edge 20 canvas units up.
+        var bottom = tip.tipContent!.localPosition.Y - tip.tipContent.size.Y / 2;
+        Assert.Equal(-Canvas.WorldHeight / 2 + Canvas.W(20), bottom, 3);
         host.RunFor(5.05f);
         Assert.Equal("Every line you clear adds time to the clock.", tip.txtTip.text);
         Assert.Equal(1, host.Store.GetInt("timeTip"));
@@ -66,16 +66,21 @@ public class ScreenServicesTests
         Assert.False(tip.gameObject.activeSelf);
         Ui.ShowTimeModeTip();
         Assert.False(tip.gameObject.activeSelf);
+
+        // A tip anchored to the top centre has its top edge the given distance down.
+        Ui.ShowTipAtPosition(0, -1579, 0.5f, 1, "top");
+        var top = tip.tipContent.localPosition.Y + tip.tipContent.size.Y / 2;
+        Assert.Equal(Canvas.WorldHeight / 2 - Canvas.W(1579), top, 3);
     }
 
     [Fact]
-    public void The_bomb_tip_sits_on_its_bottom_anchor_for_four_and_a_half_seconds()
+    public void The_bomb_tip_sits_at_the_foot_of_the_screen_for_four_and_a_half_seconds()
     {
         using var host = Playing();
         var tip = Ui.tipView!;
         Ui.ShowBombPlaceTip();
         var bottom = tip.tipContent!.localPosition.Y - tip.tipContent.size.Y / 2;
-        Assert.Equal(-Canvas.WorldHeight / 2 + Canvas.W(520), bottom, 3);
+        Assert.Equal(-Canvas.WorldHeight / 2 + Canvas.W(20), bottom, 3);
         Assert.Equal("Clear the bomb's row or column before its counter hits zero!", tip.txtTip!.text);
         host.RunFor(4.4f);
         Assert.True(tip.gameObject.activeSelf);

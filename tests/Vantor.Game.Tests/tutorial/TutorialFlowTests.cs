@@ -62,6 +62,24 @@ public class TutorialFlowTests
     const int TutorialEnd = Tutorial.TutorialScript.EndStep;
 
     [Fact]
+    public void The_top_bar_offers_no_back_pause_or_settings_in_the_tutorial_and_gets_them_back_in_Classic()
+    {
+        using var game = new TutorialGame();
+        var bar = game.ui.topBarMode!.transform;
+        string[] names = { "btnBack", "btnPause", "btnSettings" };
+        Assert.True(game.ui.topBarMode.activeInHierarchy);
+        Assert.All(names, n => Assert.False(bar.Find(n)!.gameObject.activeInHierarchy, n));
+        // A tap where the back button was asks nothing.
+        game.host.Tap(bar.Find("btnBack")!.position);
+        game.host.RunFor(0.3f);
+        Assert.Equal(new[] { ScreenNames.Gameplay_Tutorial }, game.ui.screenStack);
+
+        game.ui.LoadClassicFromTutorial();
+        game.host.RunFor(0.5f);
+        Assert.All(names, n => Assert.True(bar.Find(n)!.gameObject.activeInHierarchy, n));
+    }
+
+    [Fact]
     public void While_the_tutorial_runs_the_game_controller_reports_the_tutorial_mode()
     {
         using var game = new TutorialGame();

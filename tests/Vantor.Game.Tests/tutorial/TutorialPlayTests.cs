@@ -104,6 +104,20 @@ public class TutorialPlayTests
     }
 
     [Fact]
+    public void The_tutorial_hand_shows_its_pieces_no_smaller_than_the_Classic_hand_does()
+    {
+        // The tutorial's board cells are smaller than Classic's; its hand must not shrink with them.
+        using var game = new TutorialGame();
+        game.WaitForPieces();
+        var classic = GamePlayUI.Instance.gamePlaySettings.classicModeSettings;
+        float classicCell = classic.blockSize * classic.shapeInactiveSize;
+        foreach (var container in game.hand.allShapeContainers)
+            foreach (var cell in container.blockShape!.activeBlocks)
+                Assert.True(cell.transform.size.X * cell.transform.lossyScale.X >= classicCell - 1e-3f,
+                    $"{cell.gameObject.path} is {cell.transform.size.X * cell.transform.lossyScale.X:0.000} wide in the hand, Classic's are {classicCell:0.000}");
+    }
+
+    [Fact]
     public void The_drag_hint_shows_a_second_after_dealing_on_the_middle_piece_and_hides_when_a_drag_begins()
     {
         using var game = new TutorialGame();

@@ -90,12 +90,16 @@ public static class Blocks
         c.Glint(20, 17, 22, 7, 0.9f);
     }
 
-    /// <summary>Board inset, in pixels of the 1024 panel, where the grid of cells begins.</summary>
-    public const int BoardInset = 36;
+    /// <summary>
+    /// Board inset, in pixels of the 1024 panel, where the grid of cells begins. The panel is
+    /// nine-sliced (1 px = 1 canvas unit at its edges) and the game lays the cells 19.2 canvas
+    /// units inside its edge, so the well must open before that or the cells cut into the lip.
+    /// </summary>
+    public const int BoardInset = 28;
 
     /// <summary>
-    /// The framed panel under an N × N board, 1024 px square. The well inside the frame is
-    /// divided into N equal cells by faint seams, which show in the gaps between the cells.
+    /// The framed panel under an N × N board, 1024 px square: a frame around a plain recessed
+    /// well (every N has the same panel; the tag per size lets a theme differ).
     /// </summary>
     public static void BoardPanel(SKCanvas c, int n)
     {
@@ -114,19 +118,8 @@ public static class Blocks
         using var well = RRect(inset, inset, S - 2 * inset, S - 2 * inset, 40);
         c.Fill(well, LinV(inset, S - inset, Gfx.Hex("0E1436"), Gfx.Hex("151C47")));
 
-        // seams between cells
-        float x0 = BoardInset, span = S - 2 * BoardInset, step = span / n;
-        c.Save();
-        c.ClipPath(well, SKClipOperation.Intersect, true);
-        for (int i = 1; i < n; i++)
-        {
-            float p = x0 + i * step;
-            using var v = Svg($"M {p} {inset} L {p} {S - inset}");
-            using var h = Svg($"M {inset} {p} L {S - inset} {p}");
-            c.Stroke(v, A(Gfx.Hex("2B3478"), 0.5f), 2);
-            c.Stroke(h, A(Gfx.Hex("2B3478"), 0.5f), 2);
-        }
-        c.Restore();
+        // No seams between cells: the panel is nine-sliced and drawn at many sizes, so seams
+        // painted here never meet the gaps of the cells laid over it; the cells draw the grid.
         c.InnerShadow(well, A(Palette.Night, 0.95f), 12, 0, 12);
         c.Stroke(well, A(Gfx.Hex("0A0E2C"), 0.9f), 3);
     }

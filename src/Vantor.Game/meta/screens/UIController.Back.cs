@@ -48,6 +48,17 @@ public sealed partial class UIController
             case ScreenNames.ConsentSetting: Hide(consentScreen); break;
             case ScreenNames.CommonMessageScreen: Hide(commonMessageScreen); break;
             case ScreenNames.MoreLivesScreen: Hide(moreLivesScreen); break;
+            // Our own dialogues close as their close button closes them: on the desktop the
+            // back key is Esc, and a dialogue deaf to it feels stuck.
+            case ScreenNames.PauseGame: Hide(pauseScreen); break;
+            case ScreenNames.InPlaySettings:
+                Game.ResumeGame();
+                Hide(inPlaySettingsScreen);
+                break;
+            case ScreenNames.LanguageSelection: Hide(languageScreen); break;
+            case ScreenNames.HomeLivesPanel: Hide(homeLivesPanel); break;
+            case ScreenNames.ReviewAppScreen: Hide(reviewAppScreen); break;
+            case ScreenNames.InstructionPanel: OnInstructionClose(); break;
             // Mode selection, the tutorial, the daily reward, the power-up strip and anything
             // else: the back key does nothing.
             default: break;

@@ -298,6 +298,11 @@ public sealed partial class UIController
             if (txtModeTitle != null) txtModeTitle.text = ModeTitle(mode);
         }
         bestScorePanel?.SetActive(mode != GameMode.Level);
+        // Back, pause and settings do nothing in the tutorial: it is not shown to be left or
+        // paused, so a new player meets no buttons that ignore them.
+        if (topBarMode != null)
+            foreach (var name in new[] { "btnBack", "btnPause", "btnSettings" })
+                topBarMode.transform.Find(name)?.gameObject.SetActive(mode != GameMode.Tutorial);
         if (movesText != null) movesText.transform.parent!.gameObject.SetActive(mode == GameMode.Level);
         if (txtBestScore != null && mode != GameMode.Level)
             txtBestScore.text = Text.N0(ProfileManager.Instance.GetBestScore(mode));

@@ -30,19 +30,23 @@ public sealed partial class UIController
 
     public void HideTip() => tipView?.Hide();
 
+    // The play tips sit at the foot of the screen, under the hand: the board and the pieces
+    // stay in view while the player reads.
+    const float PlayTipAboveBottom = 20f;
+
     /// <summary>The two Timed-mode tips, once ever.</summary>
     public void ShowTimeModeTip()
     {
         if (world.Store.HasKey(StoredKeys.timeTip)) return;
-        ShowTipWithTextIdAtPosition(0, -1579, 0.5f, 1, "txtTimeTip1", 6f);
+        ShowTipWithTextIdAtPosition(0, PlayTipAboveBottom, 0.5f, 0, "txtTimeTip1", 6f);
         Invoke("timeTip2", 5f, () =>
         {
-            ShowTipWithTextIdAtPosition(0, -1579, 0.5f, 1, "txtTimeTip2", 7f);
+            ShowTipWithTextIdAtPosition(0, PlayTipAboveBottom, 0.5f, 0, "txtTimeTip2", 7f);
             world.Store.SetInt(StoredKeys.timeTip, 1);
         });
     }
 
-    public void ShowBombPlaceTip() => ShowTipWithTextIdAtPosition(0, 520, 0.5f, 0, "txtBombTip", 4.5f);
+    public void ShowBombPlaceTip() => ShowTipWithTextIdAtPosition(0, PlayTipAboveBottom, 0.5f, 0, "txtBombTip", 4.5f);
 
     public void ShowGotRewardTip() => toastView?.Show(UIKit.Text("txtGotReward"), 2f);
 

@@ -197,11 +197,12 @@ public static class ScreenNames
     public const string ReviewAppScreen = "ReviewAppScreen";
     public const string TopPanelPowerUps = "TopPanel-PowerUps";
 
-    // Panels of this game's own layout; the back key leaves them alone.
+    // Panels of this game's own layout; the back key does what their close button does.
     public const string PauseGame = "PauseGame";
     public const string InPlaySettings = "InPlaySettings";
     public const string InstructionPanel = "InstructionPanel";
-    public const string LanguageSelection = "LanguageSelection";
+    public const string LanguageSelection = Localization.LangaugeSelection.PanelName;
+    public const string HomeLivesPanel = nameof(MorelivesPanel);
     public const string TopBarHearts = "TopPanel-Hearts";
     public const string TopBarMode = "TopPanel-GamePlay";
 }

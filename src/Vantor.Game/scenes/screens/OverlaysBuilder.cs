@@ -23,6 +23,8 @@ public static class OverlaysBuilder
         var balance = Node("CurrencyBalanceButton", parent, new Vector2(236, 960 - TopBarModeBuilder.BarHeightPx / 2), new Vector2(250, 88));
         balance.sortingOrder = UILayers.Popups + 20;
         var (pill, _, value) = Counter(balance.transform, "Pill", Vector2.Zero, new Vector2(250, 88), UISprites.Coin, "");
+        // The bar's coin button with its plus badge, drawn whole over the dimmed bar: nothing of it peeks out.
+        RoundBadge(pill.transform, "Plus", new Vector2(108, 0), 62, ButtonStyle.Primary, UISprites.Plus, 0.55f);
         value.color = Colour("TextGold");
         value.gameObject.AddComponent<CurrencyDisplay>().txtCoinsBalance = value;
         balance.AddComponent<CanvasGroup>().alpha = 0;
@@ -35,12 +37,14 @@ public static class OverlaysBuilder
         var tipView = tip.AddComponent<TipView>();
         tipView.tipContent = tipBox.transform;
         RoundBadge(tipBox.transform, "Icon", new Vector2(-370, 0), 96, ButtonStyle.Secondary, UISprites.Info);
-        tipView.txtTip = PlainLabel(tipBox.transform, "txtTip", "", new Vector2(50, 0), new Vector2(740, 170), 42, "TextPrimary");
+        // A gap from the icon: a long line that fills the box must not touch it.
+        tipView.txtTip = PlainLabel(tipBox.transform, "txtTip", "", new Vector2(60, 0), new Vector2(720, 170), 42, "TextPrimary");
         tipView.txtTip.wrap = true;
         tip.SetActive(false);
         ui.tipView = tipView;
 
-        var toast = Node("Toast", parent, new Vector2(0, -640), new Vector2(900, 130));
+        // Below the hand, so a note that comes up during play never hides the pieces.
+        var toast = Node("Toast", parent, new Vector2(0, -820), new Vector2(900, 130));
         toast.sortingOrder = UILayers.Toasts;
         var group = toast.AddComponent<CanvasGroup>();
         Skin(toast.transform, "Bg", Vector2.Zero, new Vector2(900, 130), UISprites.Toast, "ToastBG");

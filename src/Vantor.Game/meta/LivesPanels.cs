@@ -55,7 +55,7 @@ public sealed class HealthPanelController : LivesRefillPanel
         if (TryBuyFiveLives()) { Close(); return; }
         var screens = MetaHooks.Screens;
         if (screens.IsShopOpen) Close();
-        else screens.OpenShopScreen();
+        else screens.OpenShopForCoins();
     }
 
     public void OnQuitButtonClick()
@@ -74,7 +74,12 @@ public sealed class MorelivesPanel : LivesRefillPanel
     public void OnEarnFiveLifeBySpendCoinsButtonPressed()
     {
         if (!ButtonPress.Accept()) return;
-        if (!TryBuyFiveLives()) return;
+        if (!TryBuyFiveLives())
+        {
+            // Nothing is bought; the note says why the press did nothing.
+            MetaHooks.Screens.ShowToast(Localization.LocalizationManager.InstanceOrNull?.GetTextWithTag("txtNotEnoughCoins") ?? "");
+            return;
+        }
         var lives = HealthController.InstanceOrNull;
         if (txtHomeLives != null && lives != null) txtHomeLives.text = lives.currentEnergy.ToString(CultureInfo.InvariantCulture);
         Close();

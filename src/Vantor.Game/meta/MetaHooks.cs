@@ -15,6 +15,10 @@ public interface IScreenFlow
     void HidePanel(GameObject panel);
     bool IsShopOpen { get; }
     void OpenShopScreen();
+    /// <summary>The shop, opened because the coins ran short; where it cannot open the player is told why nothing happens.</summary>
+    void OpenShopForCoins() => OpenShopScreen();
+    /// <summary>A short note near the bottom of the screen that goes by itself.</summary>
+    void ShowToast(string text) { }
     void OpenSettingsScreen();
 }
 

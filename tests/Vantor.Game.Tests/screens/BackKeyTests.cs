@@ -168,6 +168,19 @@ public class BackKeyTests
     }
 
     [Fact]
+    public void With_the_settings_drop_down_open_the_back_key_folds_it_away_before_asking_quit()
+    {
+        using var host = Playing();
+        host.Click("TopPanel-GamePlay/btnSettings");
+        Assert.True(Shown(Ui.inPlaySettingsPopup));
+        Back(host);
+        Assert.False(Shown(Ui.inPlaySettingsPopup));
+        Assert.False(Shown(Ui.gameRetryAndQuitScreen));
+        Back(host);
+        Assert.True(Shown(Ui.gameRetryAndQuitScreen));
+    }
+
+    [Fact]
     public void On_the_quit_question_the_back_key_closes_it_and_the_game_goes_on()
     {
         using var host = Playing();

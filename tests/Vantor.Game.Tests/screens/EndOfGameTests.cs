@@ -121,6 +121,26 @@ public class EndOfGameTests
         host.Click("RescueGame/Box/btnRescueWithCoins");
         Assert.Equal(34, CurrencyManager.Instance.currentBalance);
         Assert.Equal("RescueGame", Ui.Peek());
+        // The press says why nothing happened, and the balance stays in view.
+        Assert.Equal("Not enough coins", Ui.toastView!.text);
+        Assert.True(Shown(Ui.toastView.gameObject));
+        host.RunFor(0.4f);
+        Assert.Equal(1f, Ui.currencyBalanceButton!.GetComponent<CanvasGroup>()!.alpha, 3);
+    }
+
+    [Fact]
+    public void Five_lives_with_too_few_coins_and_no_shop_say_so_and_change_nothing()
+    {
+        using var host = Create(("tutorialShown", 1), ("firstLevelShown", 1), ("currentEnergy", 3), ("currentBalance", 10));
+        Ui.Show(Ui.homeLivesPanel, true);
+        host.Settle();
+        var lives = HealthController.Instance.currentEnergy;
+        Assert.True(lives < 5);
+        host.Click("MorelivesPanel/PopUpBG/btnEarnFiveLifeBySpendCoins");
+        Assert.Equal("Not enough coins", Ui.toastView!.text);
+        Assert.Equal(10, CurrencyManager.Instance.currentBalance);
+        Assert.Equal(lives, HealthController.Instance.currentEnergy);
+        Assert.True(Shown(Ui.homeLivesPanel));
     }
 
     [Fact]

@@ -134,6 +134,21 @@ public class ScreenLayoutTests
     }
 
     [Fact]
+    public void The_in_play_settings_drop_down_holds_its_buttons_and_their_labels()
+    {
+        using var host = Playing();
+        host.Click("TopPanel-GamePlay/btnSettings");
+        var box = Ui.inPlaySettingsPopup!.transform.Find("Box")!;
+        Assert.True(box.gameObject.activeInHierarchy);
+        var (bmin, bmax) = Rect(box);
+        foreach (var c in box.children.Where(c => c.gameObject.activeSelf && c.size != Vector2.Zero))
+        {
+            var (min, max) = Rect(c);
+            Assert.True(min.X >= bmin.X - 1e-3 && min.Y >= bmin.Y - 1e-3 && max.X <= bmax.X + 1e-3 && max.Y <= bmax.Y + 1e-3, $"{c.gameObject.path} sticks out of the drop-down");
+        }
+    }
+
+    [Fact]
     public void Every_pop_up_closes_with_the_same_round_button()
     {
         using var host = Returning();

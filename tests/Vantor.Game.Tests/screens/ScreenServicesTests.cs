@@ -220,6 +220,21 @@ public class ScreenServicesTests
         var links = (LoggingLinks)host.World.Services.Links;
         Assert.Equal(opens, Utils.OpenLink(url));
         Assert.Equal(opens ? 1 : 0, links.opened.Count);
+        Assert.Equal(!opens, Shown(Ui.toastView!.gameObject));
+    }
+
+    sealed class NoHandler : ILinkOpener { public bool Open(string url) => false; }
+
+    [Fact]
+    public void A_link_the_computer_cannot_open_tells_the_player_so()
+    {
+        using var host = Returning(o => o.ConfigureServices = s => s.Set<ILinkOpener>(new NoHandler()));
+        Ui.Show(Ui.settingsScreen, true);
+        host.Step();
+        host.Click("Settings/Box/btnSupport");
+        Assert.True(Shown(Ui.toastView!.gameObject));
+        Assert.Equal("The link could not be opened on this computer.", Ui.toastView.text);
+        Assert.Equal("Settings", Ui.Peek());
     }
 
     [Fact]

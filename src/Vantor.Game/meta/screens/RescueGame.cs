@@ -83,8 +83,9 @@ public sealed class RescueGame : Component
         var cost = Settings.rescueGameCoinsCost;
         if (!CurrencyManager.Instance.DeductCoins(cost))
         {
+            // Without a shop the balance stays in view beside the note, which explains the press.
+            if (!ui.OpenShopForCoins()) return;
             attemptedRescueWithCoins = true;
-            ui.OpenShopScreen();
             ui.DisableCurrencyBalanceButton();
             return;
         }

@@ -119,6 +119,25 @@ public sealed partial class UIController
         StartCoroutine(OpenShopScreenRoutine());
     }
 
+    /// <summary>
+    /// The shop, asked for because the coins ran short (a rescue, lives). Where there is no
+    /// shop to open, a toast says why the press did nothing. False when no shop opens.
+    /// </summary>
+    public bool OpenShopForCoins()
+    {
+        if (shopScreen == null)
+        {
+            Missing("The shop");
+            ShowToast(UIKit.Text("txtNotEnoughCoins"));
+            return false;
+        }
+        OpenShopScreen();
+        return true;
+    }
+
+    void IScreenFlow.OpenShopForCoins() => OpenShopForCoins();
+    void IScreenFlow.ShowToast(string text) => ShowToast(text);
+
     int? m_heartsBarOrder, m_rescueOrder, m_livesOrder;
 
     IEnumerator OpenShopScreenRoutine()

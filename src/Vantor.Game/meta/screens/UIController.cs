@@ -67,7 +67,11 @@ public sealed partial class UIController : Singleton<UIController>, IGameScreens
     protected override void Update()
     {
         if (world.Input.backKeyDown && ScreenActions.CanInput() && screenStack.Count > 0)
-            ProcessBackButton(Peek());
+        {
+            // An open settings drop-down is what the player sees on top: the key folds it away first.
+            if (IsShown(inPlaySettingsPopup) && Peek() == ScreenNames.GamePlay) CloseInPlaySettingsPopup();
+            else ProcessBackButton(Peek());
+        }
     }
 
     // ---- panel operations ----

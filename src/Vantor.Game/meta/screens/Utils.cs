@@ -48,12 +48,21 @@ public static class Utils
         OpenLink(url);
     }
 
-    /// <summary>Opens an http, https or mailto address with the system's handler; anything else is refused.</summary>
+    /// <summary>
+    /// Opens an http, https or mailto address with the system's handler; anything else is
+    /// refused. Every link opens on a player's press, so a failure says so in a toast.
+    /// </summary>
     public static bool OpenLink(string? url)
     {
-        if (!LinkRules.IsAllowed(url)) { Log.Warn($"Not opening '{url}': only http, https and mailto links open."); return false; }
-        try { return World.Current.Services.Links.Open(url!); }
-        catch (Exception e) { Log.Warn($"Opening '{url}' failed: {e.Message}"); return false; }
+        bool opened;
+        if (!LinkRules.IsAllowed(url)) { Log.Warn($"Not opening '{url}': only http, https and mailto links open."); opened = false; }
+        else
+        {
+            try { opened = World.Current.Services.Links.Open(url!); }
+            catch (Exception e) { Log.Warn($"Opening '{url}' failed: {e.Message}"); opened = false; }
+        }
+        if (!opened) UIController.InstanceOrNull?.ShowToast(UIKit.Text("txtLinkFailed"), 3f);
+        return opened;
     }
 
     /// <summary>The review page for the store this build is for, or none.</summary>

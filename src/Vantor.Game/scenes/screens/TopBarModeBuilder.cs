@@ -79,10 +79,11 @@ public static class TopBarModeBuilder
         catchButton.pressedScale = 1f;
         catchButton.onClick.AddListener(() => popup.SetActive(false));
 
-        var box = Box(popup.transform, "Box", new Vector2(290, -290), new Vector2(440, 400)).transform;
-        Btn(box, "btnRestartGame", new Vector2(0, 100), new Vector2(370, 130), ButtonStyle.Warning, "txtRestart", UISprites.Retry, ui.OnModeBarRetryButton, guard: false, feedback: false, fontPx: 44);
-        SettingsBuilder.SwitchIcon<SoundButton>(box, "SoundButton", new Vector2(-90, -80), "Sound", "txtSound");
-        SettingsBuilder.SwitchIcon<MusicButton>(box, "MusicButton", new Vector2(90, -80), "Music", "txtMusic");
+        // Tall enough for the switches' labels, which hang below their icons.
+        var box = Box(popup.transform, "Box", new Vector2(290, -320), new Vector2(440, 460)).transform;
+        Btn(box, "btnRestartGame", new Vector2(0, 130), new Vector2(370, 130), ButtonStyle.Warning, "txtRestart", UISprites.Retry, ui.OnModeBarRetryButton, guard: false, feedback: false, fontPx: 44);
+        SettingsBuilder.SwitchIcon<SoundButton>(box, "SoundButton", new Vector2(-90, -50), "Sound", "txtSound");
+        SettingsBuilder.SwitchIcon<MusicButton>(box, "MusicButton", new Vector2(90, -50), "Music", "txtMusic");
         popup.SetActive(false);
         return popup;
     }

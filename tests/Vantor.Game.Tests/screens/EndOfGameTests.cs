@@ -129,6 +129,32 @@ public class EndOfGameTests
     }
 
     [Fact]
+    public void A_pause_opened_while_the_loss_is_decided_closes_when_the_rescue_and_then_game_over_come()
+    {
+        using var host = Playing(GameMode.Timed);
+        var paused = new List<bool>();
+        GamePlayUI.OnGamePausedEvent.Subscribe((_, p) => paused.Add(p));
+        Flow.TryRescueGame(GameOverReason.GRID_FILLED);
+        host.Click("TopPanel-GamePlay/btnPause");
+        Assert.True(Shown(Ui.pauseScreen));
+        host.RunFor(1f);
+        Assert.True(Shown(Ui.rescueGameScreen));
+        Assert.False(Shown(Ui.pauseScreen));
+        Assert.Equal(new[] { "GamePlay", "RescueGame" }, Ui.screenStack);
+        Assert.True(paused[^1]);
+
+        // A panel still open when the game ends (here the in-play settings) closes for game over too.
+        Ui.Show(Ui.inPlaySettingsScreen, true);
+        Flow.OnRescueCancelled();
+        Ui.Hide(Ui.rescueGameScreen);
+        host.Settle();
+        Assert.True(Shown(Ui.gameOverScreen));
+        Assert.False(Shown(Ui.inPlaySettingsScreen));
+        Assert.Equal(new[] { "GamePlay", "GameOver" }, Ui.screenStack);
+        Assert.True(paused[^1]);
+    }
+
+    [Fact]
     public void Five_lives_with_too_few_coins_and_no_shop_say_so_and_change_nothing()
     {
         using var host = Create(("tutorialShown", 1), ("firstLevelShown", 1), ("currentEnergy", 3), ("currentBalance", 10));

@@ -221,6 +221,26 @@ public class ScreenLayoutTests
     }
 
     [Fact]
+    public void The_mode_title_is_in_the_players_language_from_the_first_screen_and_after_a_change()
+    {
+        // A French player's first launch: the tutorial's title comes up before the language has loaded.
+        var store = KeyValueStore.InMemory();
+        store.SetString("currentLang", "FR");
+        using var host = TestGame.Create(o => o.Store = store);
+        host.RunFor(0.5f);
+        var lm = Vantor.Localization.LocalizationManager.Instance;
+        Assert.Equal("Tutoriel", Ui.txtModeTitle!.text);
+
+        // In play, another language from the settings: the title follows.
+        Ui.StartModeDirectly(GameMode.Timed);
+        host.RunFor(0.5f);
+        Assert.Equal(lm.GetTextWithTag("txtMode_Timed"), Ui.txtModeTitle.text);
+        lm.SetLocalizedLanguage(lm.allLocalizedLanaguages.First(l => l.languageCode == "DE"));
+        host.Step();
+        Assert.Equal("Auf Zeit", Ui.txtModeTitle.text);
+    }
+
+    [Fact]
     public void A_pop_up_fades_and_pops_open_and_a_show_cut_short_never_leaves_it_shrunk()
     {
         using var host = Returning();

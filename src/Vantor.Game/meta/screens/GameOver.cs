@@ -34,7 +34,7 @@ public sealed class GameOver : Component
         if (coinTxt != null) coinTxt.text = Text.N0(store.GetInt(StoredKeys.rescueScreenScore));
         if (scoreTxt != null) scoreTxt.text = Text.N0(ProfileManager.Instance.GetBestScore(Game.currentGameMode));
         var ui = UIController.Instance;
-        if (UIController.IsShown(ui.gameRetryAndQuitScreen)) ui.Hide(ui.gameRetryAndQuitScreen);
+        ui.CloseCoveringPanels();
         Game.PauseGame();
     }
 

@@ -29,7 +29,7 @@ public sealed class RescueGame : Component
     {
         var ui = UIController.Instance;
         if (UIController.IsShown(ui.powerUpContextPanel)) ui.Hide(ui.powerUpContextPanel);
-        if (UIController.IsShown(ui.gameRetryAndQuitScreen)) ui.Hide(ui.gameRetryAndQuitScreen);
+        ui.CloseCoveringPanels();
         bool level = Game.currentGameMode == GameMode.Level;
         levelModesSpecificPanel?.SetActive(level);
         otherModesSpecificPanel?.SetActive(!level);

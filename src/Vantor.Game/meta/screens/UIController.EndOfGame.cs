@@ -11,6 +11,18 @@ public sealed partial class UIController
     /// </summary>
     public GameObject? gameOverPanel => IsShown(rescueGameScreen) ? rescueGameScreen : gameOverScreen;
 
+    /// <summary>
+    /// Closes what the player may have opened over the game while its loss was being decided
+    /// (pause, in-play settings, the settings drop-down, the quit question), so the rescue or
+    /// game-over panel is the only one on screen and nothing is left beneath it.
+    /// </summary>
+    public void CloseCoveringPanels()
+    {
+        CloseInPlaySettingsPopup();
+        foreach (var panel in new[] { pauseScreen, inPlaySettingsScreen, gameRetryAndQuitScreen })
+            if (IsShown(panel)) Hide(panel);
+    }
+
     /// <summary>The game controller offers the one rescue of this game.</summary>
     public void ShowRescuePanel(GameOverReason reason)
     {

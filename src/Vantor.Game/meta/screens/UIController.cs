@@ -55,6 +55,30 @@ public sealed partial class UIController : Singleton<UIController>, IGameScreens
         world.Services.Set<IScreenFlow>(this);
     }
 
+    // The mode title is written in code, not by a label that follows the language: write it
+    // again once the language has loaded (it loads a moment after start-up, after the first
+    // screen is up) and whenever the player picks another.
+    protected override void OnEnable()
+    {
+        Localization.LocalizationManager.OnLocalizationInitializedEvent.Subscribe(OnLocalizationInitialized);
+        Localization.LocalizationManager.OnLanguageChangedEvent.Subscribe(OnLanguageChanged);
+    }
+
+    protected override void OnDisable()
+    {
+        Localization.LocalizationManager.OnLocalizationInitializedEvent.Unsubscribe(OnLocalizationInitialized);
+        Localization.LocalizationManager.OnLanguageChangedEvent.Unsubscribe(OnLanguageChanged);
+    }
+
+    void OnLocalizationInitialized(Localization.LocalizedLanguage? language, bool supported) => RefreshModeTitle();
+    void OnLanguageChanged(Localization.LocalizedLanguage language) => RefreshModeTitle();
+
+    void RefreshModeTitle()
+    {
+        var game = GamePlayUI.InstanceOrNull;
+        if (game != null && IsShown(topBarMode)) SetModeText(game.currentGameMode);
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(world.Services.TryGet<IGameScreens>(), this)) world.Services.Set<IGameScreens>(null!);

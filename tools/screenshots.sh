@@ -27,4 +27,6 @@ c.commit()
 PY
 run --script tools/screenshots/home.script
 run --demo Classic --script tools/screenshots/classic.script
+run --script tools/screenshots/levels.script
+run --demo level 8 --script tools/screenshots/level.script
 ls -l docs/screenshots

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public int? BenchFrames;
     /// <summary>--demo MODE: the bot plays that mode.</summary>
     public GameMode? Demo;
+    /// <summary>--demo level N: the level the bot plays (1-based).</summary>
+    public int DemoLevel;
     /// <summary>--fast: the bot plays as fast as the game allows.</summary>
     public bool Fast;
     /// <summary>--moves N: the bot stops after N moves.</summary>
@@ -50,7 +52,7 @@ public static class CommandLine
         new("--screenshot", "FILE", "save a PNG of the window to FILE just before the game quits", (o, v) => o.Screenshot = v),
         new("--quit-after", "SECONDS", "quit after SECONDS of real time", (o, v) => o.QuitAfter = ParseSeconds("--quit-after", v)),
         new("--script", "FILE", "run the automation commands in FILE (see the README)", (o, v) => o.Script = v),
-        new("--demo", "MODE", "let the bot play MODE (Classic, Timed, Blast or Advance) at about one move a second", (o, v) => o.Demo = ParseDemoMode(v)),
+        new("--demo", "MODE", "let the bot play MODE (Classic, Timed, Blast or Advance, or 'level N') at about one move a second", (o, v) => o.Demo = ParseDemoMode(v)),
         new("--fast", null, "with --demo: the bot plays as fast as the game allows", (o, _) => o.Fast = true),
         new("--moves", "N", "with --demo: the bot stops after N moves", (o, v) => o.Moves = ParseInt("--moves", v, 1, 1_000_000)),
         new("--bench-frames", "N", "draw N frames of a full 8x8 board as fast as possible and print frame times", (o, v) => o.BenchFrames = ParseInt("--bench-frames", v, 1, 1_000_000)),
@@ -82,6 +84,13 @@ public static class CommandLine
             }
             if (option.Argument != null && value.Length == 0) throw new CommandLineException($"{name} needs a value: {name} {option.Argument}.");
             option.Apply(o, value);
+            // "--demo level N": the level number follows as a word of its own.
+            if (option.Name == "--demo" && o.Demo == GameMode.Level)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException("--demo level needs the level number: --demo level N.");
+                o.DemoLevel = ParseInt("--demo level", args[++i], 1, 300);
+            }
         }
         if (o.Demo == null && (o.Fast || o.Moves != null))
             throw new CommandLineException("--fast and --moves go with --demo MODE, for example --demo Classic --fast.");
@@ -115,13 +124,13 @@ public static class CommandLine
     }
 
     /// <summary>The modes the bot can play.</summary>
-    public static readonly GameMode[] DemoModes = { GameMode.Classic, GameMode.Timed, GameMode.Blast, GameMode.Advance };
+    public static readonly GameMode[] DemoModes = { GameMode.Classic, GameMode.Timed, GameMode.Blast, GameMode.Advance, GameMode.Level };
 
     static GameMode ParseDemoMode(string v)
     {
         foreach (var mode in DemoModes)
             if (string.Equals(mode.ToString(), v, StringComparison.OrdinalIgnoreCase)) return mode;
-        throw new CommandLineException($"--demo wants one of {string.Join(", ", DemoModes)}; got '{v}'.");
+        throw new CommandLineException($"--demo wants one of {string.Join(", ", DemoModes.Where(m => m != GameMode.Level))} or 'level N'; got '{v}'.");
     }
 
     static (int, int) ParseSize(string v)

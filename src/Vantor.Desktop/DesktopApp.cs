@@ -136,7 +136,7 @@ public sealed class DesktopApp : IScriptTarget
                     s.Set<IAppLifetime>(m_lifetime);
                     s.Set<IDeviceInfo>(device);
                     if (m_options.Demo is { } demo)
-                        s.Set(new DemoSettings { mode = demo, fast = m_options.Fast, moves = m_options.Moves ?? 0 });
+                        s.Set(new DemoSettings { mode = demo, fast = m_options.Fast, moves = m_options.Moves ?? 0, level = m_options.DemoLevel });
                 },
             });
             res.Textures.QueuePreload(Window.ThemeSpritePaths(assets));

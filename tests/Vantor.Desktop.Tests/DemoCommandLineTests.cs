@@ -18,7 +18,11 @@ public class DemoCommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "--demo", "Level" }, "--demo wants one of Classic, Timed, Blast, Advance")]
+    [InlineData(new[] { "--demo", "Tutorial" }, "--demo wants one of Classic, Timed, Blast, Advance or 'level N'")]
+    [InlineData(new[] { "--demo", "Level" }, "--demo level needs the level number")]
+    [InlineData(new[] { "--demo", "level", "--fast" }, "--demo level needs the level number")]
+    [InlineData(new[] { "--demo", "level", "five" }, "--demo level wants a whole number")]
+    [InlineData(new[] { "--demo", "level", "0" }, "--demo level must be from 1")]
     [InlineData(new[] { "--demo" }, "--demo needs a value")]
     [InlineData(new[] { "--fast" }, "go with --demo")]
     [InlineData(new[] { "--demo", "Classic", "--moves", "0" }, "--moves must be from 1")]
@@ -27,6 +31,17 @@ public class DemoCommandLineTests
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--demo", "level", "5" }, 5, false)]
+    [InlineData(new[] { "--fast", "--demo", "Level", "25" }, 25, true)]
+    public void A_level_demo_names_its_level(string[] args, int level, bool fast)
+    {
+        var o = CommandLine.Parse(args);
+        Assert.Equal(GameMode.Level, o.Demo);
+        Assert.Equal(level, o.DemoLevel);
+        Assert.Equal(fast, o.Fast);
     }
 
     [Fact]

@@ -230,6 +230,20 @@ public class FrameTests
     }
 
     [Fact]
+    public void Hidden_objects_are_found_by_name_or_by_a_path_below_any_root()
+    {
+        using var host = Kit.Host();
+        var root = new GameObject("Screens");
+        var panel = new GameObject("Guide", root.transform);
+        var button = new GameObject("btnClose", new GameObject("Box", panel.transform).transform);
+        new GameObject("btnClose", root.transform);
+        panel.SetActive(false);
+        Assert.Same(button, host.World.FindIncludingInactive("Guide/Box/btnClose"));
+        Assert.Null(host.World.FindIncludingInactive("Guide/btnClose"));
+        Assert.Same(panel, host.World.FindIncludingInactive("Guide"));
+    }
+
+    [Fact]
     public void World_transforms_follow_the_parent_chain()
     {
         using var host = Kit.Host();

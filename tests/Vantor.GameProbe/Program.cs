@@ -2,8 +2,9 @@ using System.Globalization;
 using Vantor;
 using Vantor.Engine;
 
-// A demo game on a real store file, played by the bot as fast as the machine allows (the
-// clock is stepped, so game time runs at a 60th of a second per frame). It reports every
+// A demo game on a real store file, played by the bot at its human pace on a stepped clock (a
+// 60th of a second of game time per frame), each frame held to at least a millisecond of real
+// time so a game lasts long against the killer's random wait and the kill lands mid-game. It reports every
 // placed piece and every change of the mode's saved game, each line written once the store
 // has committed it, until it is killed:
 //   started <mode>
@@ -38,6 +39,7 @@ Console.Out.Flush();
 string? last = store.HasKey(key) ? store.GetString(key) : null;
 while (true)
 {
+    Thread.Sleep(1);
     host.Step();
     // The frame has ended and the store has committed: what is reported now is on disk.
     var now = store.HasKey(key) ? store.GetString(key) : null;

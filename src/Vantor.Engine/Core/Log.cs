@@ -23,6 +23,25 @@ public static class Log
     public static void AddSink(Action<string> sink) { lock (s_lock) s_sinks.Add(sink); }
     public static void RemoveSink(Action<string> sink) { lock (s_lock) s_sinks.Remove(sink); }
 
+    /// <summary>
+    /// Hands <paramref name="onLine"/> every line logged on the calling thread until disposed.
+    /// A game runs on one thread, so this hears that game only, not others running beside it.
+    /// </summary>
+    public static IDisposable CaptureThisThread(Action<string> onLine)
+    {
+        var thread = Environment.CurrentManagedThreadId;
+        Action<string> sink = line => { if (Environment.CurrentManagedThreadId == thread) onLine(line); };
+        AddSink(sink);
+        return new SinkLease(sink);
+    }
+
+    sealed class SinkLease : IDisposable
+    {
+        Action<string>? m_sink;
+        public SinkLease(Action<string> sink) { m_sink = sink; }
+        public void Dispose() { if (m_sink != null) RemoveSink(m_sink); m_sink = null; }
+    }
+
     public static void Info(string message) => Write("INFO", message);
     public static void Warn(string message) => Write("WARN", message);
     public static void Error(string message) => Write("ERROR", message);

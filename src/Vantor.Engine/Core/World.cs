@@ -111,9 +111,19 @@ public sealed class World
         return null;
     }
 
-    /// <summary>Like <see cref="Find"/> but also sees inactive objects.</summary>
+    /// <summary>Like <see cref="Find"/> but also sees inactive objects; a "/"-path is looked for below any root.</summary>
     public GameObject? FindIncludingInactive(string name)
     {
+        if (name.Contains('/'))
+        {
+            foreach (var r in m_roots)
+            {
+                if (r.name == name) return r;
+                var found = FindPathBelow(r.transform, name);
+                if (found != null) return found;
+            }
+            return null;
+        }
         foreach (var r in m_roots)
         {
             var found = FindByName(r, name, activeOnly: false);

@@ -8,6 +8,12 @@ public sealed class ServiceRegistry
     public void Set<T>(T service) where T : class => m_services[typeof(T)] = service;
     public T? TryGet<T>() where T : class => m_services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Forgets the service, but only while <paramref name="service"/> is the one registered.</summary>
+    public void Remove<T>(T service) where T : class
+    {
+        if (m_services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service)) m_services.Remove(typeof(T));
+    }
+
     public IAudioService Audio => TryGet<IAudioService>() ?? (IAudioService)(m_services[typeof(IAudioService)] = new SilentAudio());
     public IVibrator Vibrator => TryGet<IVibrator>() ?? (IVibrator)(m_services[typeof(IVibrator)] = new LoggingVibrator());
     public IDeviceInfo Device => TryGet<IDeviceInfo>() ?? (IDeviceInfo)(m_services[typeof(IDeviceInfo)] = new DefaultDeviceInfo());

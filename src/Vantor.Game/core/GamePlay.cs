@@ -119,6 +119,21 @@ public partial class GamePlay : Singleton<GamePlay>
     public Block? GetBlock(int row, int column) =>
         (uint)row < (uint)allRows.Count && (uint)column < (uint)allRows[row].Count ? allRows[row][column] : null;
 
+    /// <summary>The columns of a square board given by its rows, each top to bottom (the same cells).</summary>
+    internal static List<List<T>> ColumnsOf<T>(List<List<T>> rows)
+    {
+        int n = rows.Count;
+        var columns = new List<List<T>>(n);
+        for (int c = 0; c < n; c++)
+        {
+            var column = new List<T>(n);
+            for (int r = 0; r < n; r++)
+                if (c < rows[r].Count) column.Add(rows[r][c]);
+            columns.Add(column);
+        }
+        return columns;
+    }
+
     public IEnumerable<Block> AllBlocks()
     {
         foreach (var row in allRows)
@@ -129,15 +144,7 @@ public partial class GamePlay : Singleton<GamePlay>
     /// <summary>Builds the columns from the rows, then marks the board ready half a second later.</summary>
     public void OnBoardGridReady()
     {
-        allColumns = new List<List<Block>>();
-        int n = allRows.Count;
-        for (int c = 0; c < n; c++)
-        {
-            var column = new List<Block>(n);
-            for (int r = 0; r < n; r++)
-                if (c < allRows[r].Count) column.Add(allRows[r][c]);
-            allColumns.Add(column);
-        }
+        allColumns = ColumnsOf(allRows);
         StopCoroutine(m_readyRoutine);
         m_readyRoutine = StartCoroutine(MarkBoardReady());
     }

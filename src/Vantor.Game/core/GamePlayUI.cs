@@ -72,7 +72,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
     protected override void OnSingletonAwake()
     {
         m_gamePlaySettings ??= GameAssets.GetGamePlaySettings(world);
-        levelSO ??= GameAssets.GetLevelSettings(world);
+        levelSO ??= LevelAssets.GetLevels(world);
         if (debugTest != 0) world.Store.SetInt(CurrentLevelKey, debugTest);
     }
 
@@ -102,11 +102,12 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
         var board = Board;
         if (mode == GameMode.Level)
         {
-            var record = (levelSO ??= GameAssets.GetLevelSettings(world)).GetLevel(levelToLoad);
-            if (record == null)
+            var levels = levelSO ??= LevelAssets.GetLevels(world);
+            var record = levels.GetLevel(levelToLoad);
+            if (record == null || levels.GetRefusal(levelToLoad) is { } refusal)
             {
-                // A level number that maps to no record cannot be played; keep whatever runs now.
-                Log.Warn($"Level record {levelToLoad} (level {level}) does not exist; the level is not started.");
+                // A level number that maps to no record, or to a refused one, cannot be played; keep whatever runs now.
+                Log.Warn($"Level {level} (record {levelToLoad}) is not started: {levels.GetRefusal(levelToLoad)}.");
                 return;
             }
             world.Store.SetInt(AttemptsToPlayLevelWithoutAdsKey, world.Store.GetInt(AttemptsToPlayLevelWithoutAdsKey) - 1);

@@ -30,6 +30,22 @@ public static class LevelMap
         return record != null;
     }
 
+    /// <summary>
+    /// The level can be played: the map has it, the record exists and was not refused by the
+    /// record checks. The level selection offers only such levels.
+    /// </summary>
+    public static bool IsLevelPlayable(GamePlaySettings settings, LevelSO levels, int level) =>
+        levels.IsPlayable(GetLevelToLoad(settings.levelToLoadInfo, level));
+
+    /// <summary>Why a level number cannot be played, or null when it can.</summary>
+    public static string? GetRefusal(GamePlaySettings settings, LevelSO levels, int level)
+    {
+        if (level < 1 || level > settings.levelToLoadInfo.Length)
+            return $"level {level} is not on the level map (it has {settings.levelToLoadInfo.Length} levels)";
+        string? reason = levels.GetRefusal(settings.levelToLoadInfo[level - 1]);
+        return reason == null ? null : $"level {level}: {reason}";
+    }
+
     /// <summary>The highest level number the map offers.</summary>
     public static int LevelCount(GamePlaySettings settings) => settings.levelToLoadInfo.Length;
 

@@ -25,8 +25,11 @@ public static class GameScene
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
         MetaScene.AddServices(root);
-        PlayScreen.Build(world, root.transform);
-        ScreensBuilder.Build(world).gameObject.AddComponent<DesktopShortcuts>();
+        var play = PlayScreen.Build(world, root.transform);
+        LevelModeSection.Build(world, play);
+        var screens = ScreensBuilder.Build(world);
+        screens.gameObject.AddComponent<DesktopShortcuts>();
+        LevelModeSection.Connect(screens);
         ProgressSection.Build(world, root.transform);
         root.AddComponent<GameStarter>();
     }

@@ -135,6 +135,8 @@ public sealed class DemoSettings
     public bool fast;
     /// <summary>Stop after this many moves; 0 plays on.</summary>
     public int moves;
+    /// <summary>In Level mode, the level to play (0: level 1 as a first visit would).</summary>
+    public int level;
 }
 
 /// <summary>
@@ -149,8 +151,12 @@ public sealed class GameStarter : Component
         var demo = world.Services.TryGet<DemoSettings>();
         var mode = demo?.mode ?? GameMode.Classic;
         var screens = UIController.InstanceOrNull;
-        if (screens != null) { if (demo != null) screens.StartModeDirectly(mode); }
-        else GamePlayUI.Instance.StartGamePlay(mode);
+        if (screens != null && demo != null)
+        {
+            if (mode == GameMode.Level && demo.level > 0) LevelModeSection.StartLevelDirectly(screens, demo.level);
+            else screens.StartModeDirectly(mode);
+        }
+        else if (screens == null) GamePlayUI.Instance.StartGamePlay(mode);
         if (demo != null)
         {
             var player = gameObject.AddComponent<DemoPlayer>();

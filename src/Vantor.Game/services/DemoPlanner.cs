@@ -9,11 +9,18 @@ namespace Vantor;
 /// </summary>
 public sealed class DemoPlanner
 {
-    public readonly record struct Move(int piece, int row, int column, int lines, float openness);
+    public readonly record struct Move(int piece, int row, int column, int lines, float openness, int goalHits = 0);
+
+    /// <summary>Pieces whose goal cells are tracked (the hand holds three).</summary>
+    public const int GoalSlots = 3;
 
     readonly uint[] m_occupied = new uint[ShapeFootprint.MaxExtent];
     readonly uint[] m_available = new uint[ShapeFootprint.MaxExtent];
     readonly uint[] m_work = new uint[ShapeFootprint.MaxExtent];
+    // Per piece: cells whose clearing brings the level's goals closer (empty when no goals).
+    readonly uint[][] m_goal = Enumerable.Range(0, GoalSlots).Select(_ => new uint[ShapeFootprint.MaxExtent]).ToArray();
+    bool m_hasGoals;
+    uint m_clearedRows, m_clearedColumns;
     int m_size;
 
     public int Size => m_size;
@@ -24,6 +31,8 @@ public sealed class DemoPlanner
         m_size = Math.Clamp(size, 0, ShapeFootprint.MaxExtent);
         Array.Clear(m_occupied);
         Array.Clear(m_available);
+        foreach (var g in m_goal) Array.Clear(g);
+        m_hasGoals = false;
         for (int r = 0; r < m_size; r++) m_available[r] = FullRow;
     }
 
@@ -34,6 +43,17 @@ public sealed class DemoPlanner
         uint bit = 1u << column;
         m_occupied[row] = occupied ? m_occupied[row] | bit : m_occupied[row] & ~bit;
         m_available[row] = available ? m_available[row] | bit : m_available[row] & ~bit;
+    }
+
+    /// <summary>
+    /// Marks a cell whose clearing, by a line that <paramref name="piece"/> completes, counts
+    /// towards a goal. With goal cells marked, moves are ranked by the goal cells they clear first.
+    /// </summary>
+    public void SetGoalCell(int piece, int row, int column)
+    {
+        if ((uint)piece >= GoalSlots || (uint)row >= (uint)m_size || (uint)column >= (uint)m_size) return;
+        m_goal[piece][row] |= 1u << column;
+        m_hasGoals = true;
     }
 
     /// <summary>The best move for the pieces given (null entries are skipped), or null when none fits.</summary>
@@ -51,8 +71,10 @@ public sealed class DemoPlanner
                     if ((m_available[r] >> c & 1) == 0 || !Fits(offsets, r, c)) continue;
                     int lines = Simulate(offsets, r, c);
                     float open = Openness();
-                    if (best is not { } b || lines > b.lines || (lines == b.lines && open > b.openness))
-                        best = new Move(p, r, c, lines, open);
+                    int hits = m_hasGoals ? GoalHits(p) : 0;
+                    if (m_hasGoals) open += GoalProgress(p);
+                    if (best is not { } b || hits > b.goalHits || (hits == b.goalHits && (lines > b.lines || (lines == b.lines && open > b.openness))))
+                        best = new Move(p, r, c, lines, open, hits);
                 }
             }
         }
@@ -88,7 +110,47 @@ public sealed class DemoPlanner
             if ((rowMask >> r & 1) != 0) m_work[r] = 0;
             m_work[r] &= ~fullColumns;
         }
+        m_clearedRows = rowMask;
+        m_clearedColumns = fullColumns;
         return fullRows + BitOperations.PopCount(fullColumns);
+    }
+
+    // How far the lines through goal cells are filled after the move: nearly full ones count most.
+    float GoalProgress(int piece)
+    {
+        if ((uint)piece >= GoalSlots) return 0;
+        var goal = m_goal[piece];
+        float progress = 0;
+        uint goalColumns = 0;
+        for (int r = 0; r < m_size; r++)
+        {
+            goalColumns |= goal[r];
+            if (goal[r] == 0) continue;
+            int filled = BitOperations.PopCount(m_work[r]);
+            progress += filled * filled;
+        }
+        for (int c = 0; c < m_size; c++)
+        {
+            if ((goalColumns >> c & 1) == 0) continue;
+            int filled = 0;
+            for (int r = 0; r < m_size; r++) filled += (int)(m_work[r] >> c & 1);
+            progress += filled * filled;
+        }
+        return progress / m_size;
+    }
+
+    // Goal cells of the piece inside the lines the last simulated move cleared, each counted once.
+    int GoalHits(int piece)
+    {
+        if ((uint)piece >= GoalSlots) return 0;
+        var goal = m_goal[piece];
+        int hits = 0;
+        for (int r = 0; r < m_size; r++)
+        {
+            uint cleared = (m_clearedRows >> r & 1) != 0 ? FullRow : m_clearedColumns;
+            hits += BitOperations.PopCount(goal[r] & cleared);
+        }
+        return hits;
     }
 
     float Openness()

@@ -29,7 +29,9 @@ public sealed class DemoPlayer : Component
 
     /// <summary>Names of the end-screen buttons the bot presses: decline a rescue, start again.</summary>
     public static readonly string[] DeclineRescueButtons = { "NoThanksButton", "btnNoThanks" };
-    public static readonly string[] PlayAgainButtons = { "PlayAgainButton", "btnRetry" };
+    public static readonly string[] PlayAgainButtons = { "PlayAgainButton", "btnRetry", "GameWin/Box/btnContinue" };
+    /// <summary>Guides in front of a level the bot closes before it plays.</summary>
+    public static readonly string[] DismissButtons = { "GuideScreen/Box/btnClose", "MovesGuideScreen/Box/btnContinue" };
 
     readonly DemoPlanner m_planner = new();
     readonly List<(ShapeFootprint, int)?> m_pieces = new();
@@ -88,12 +90,14 @@ public sealed class DemoPlayer : Component
 
         // End screens first: the bot declines rescues and starts again.
         if (TryPress(DeclineRescueButtons)) return;
+        if (TryPress(DismissButtons)) return;
         if (FindShown(PlayAgainButtons) != null)
         {
             if (playAgain && !stopped) TryPress(PlayAgainButtons);
             return;
         }
         if (stopped || IsCovered()) return;
+        if (TryUseGlove()) return;
         PlanAndStart();
     }
 
@@ -136,6 +140,14 @@ public sealed class DemoPlayer : Component
             m_pieceObjects.Add(usable ? piece : null);
             m_pieces.Add(usable ? (piece!.template.Footprint, piece.QuarterTurns) : null);
         }
+        // In a level, lines through the goals' cells come first.
+        for (int p = 0; p < m_pieceObjects.Count; p++)
+        {
+            if (m_pieceObjects[p] is not { } piece) continue;
+            for (int r = 0; r < n; r++)
+                for (int c = 0; c < n && c < rows[r].Count; c++)
+                    if (LevelDemoHints.CountsForGoal(rows[r][c], piece.spriteTag)) m_planner.SetGoalCell(p, r, c);
+        }
         var move = m_planner.Choose(m_pieces);
         if (move is not { } m) return;
         var chosen = m_pieceObjects[m.piece]!;
@@ -157,6 +169,30 @@ public sealed class DemoPlayer : Component
             attempts++;
         }
         else m_waitUntil = Time.time + ThinkSeconds;
+    }
+
+    // An armed boxing glove waits for a drag over the board: the bot aims it at the fullest rows.
+    bool TryUseGlove()
+    {
+        var glove = BoxingGlove.InstanceOrNull;
+        if (glove == null || !glove.m_isActive || !glove.gameObject.activeInHierarchy) return false;
+        if (glove.PlanDemoPunch() is not { } aim) return false;
+        var from = glove.transform.position;
+        var finger = aim - BoxingGlove.DragOffset;
+        if (!fast)
+        {
+            m_gesture = new Gesture { from = from, to = finger, started = Time.time };
+            m_waitUntil = Time.time + ThinkSeconds;
+            return true;
+        }
+        var input = world.Input;
+        input.QueueDown(from);
+        int steps = Math.Max(2, (int)MathF.Ceiling(Vector2.Distance(from, finger) / 0.15f));
+        for (int i = 1; i <= steps; i++) input.QueueMove(Vector2.Lerp(from, finger, i / (float)steps));
+        input.QueueUp(finger);
+        attempts++;
+        m_waitFrames = 4;
+        return true;
     }
 
     void ContinueGesture(PointerInput input)

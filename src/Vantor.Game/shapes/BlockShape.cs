@@ -333,8 +333,13 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
     public static Block? FindFreeCellAt(Vector2 point)
     {
         var board = GamePlay.InstanceOrNull;
-        if (board == null) return null;
-        foreach (var row in board.allRows)
+        return board == null ? null : FreeCellAt(board.allRows, point);
+    }
+
+    /// <summary>The cell of these rows whose live hit area contains the point, or null.</summary>
+    internal static T? FreeCellAt<T>(List<List<T>> rows, Vector2 point) where T : Block
+    {
+        foreach (var row in rows)
             foreach (var b in row)
                 if (!b.destroyed && b.thisCollider.IsLive && b.thisCollider.ContainsPoint(point)) return b;
         return null;

@@ -44,17 +44,14 @@ public sealed class BlockShapePlacementChecker : Component
     }
 
     /// <summary>
-    /// Reads the board into the grid snapshot; false when there is no board. Stick contacts are
-    /// probed only when the piece obeys them, as only such pieces read them.
+    /// Reads which cells of a board are free and available into <paramref name="grid"/> (made
+    /// anew only when the size changes); false when the board is empty or too large.
     /// </summary>
-    public bool TakeSnapshot(BlockShape? stickRuleOf = null)
+    internal static bool ReadCells(IReadOnlyList<IReadOnlyList<Block>> rows, ref BoardOccupancy? grid)
     {
-        var board = GamePlay.InstanceOrNull;
-        if (board == null) return false;
-        var rows = board.allRows;
         int n = rows.Count;
         if (n == 0 || n > ShapeFootprint.MaxExtent) return false;
-        if (m_board == null || m_board.Size != n) m_board = new BoardOccupancy(n);
+        if (grid == null || grid.Size != n) grid = new BoardOccupancy(n);
         for (int r = 0; r < n; r++)
         {
             var row = rows[r];
@@ -63,13 +60,26 @@ public sealed class BlockShapePlacementChecker : Component
             {
                 var b = row[c];
                 bool free = !b.destroyed && b.thisCollider.enabled && b.gameObject.activeInHierarchy;
-                m_board.SetCell(r, c, free, b.isAvailable);
+                grid.SetCell(r, c, free, b.isAvailable);
             }
-            for (int c = columns; c < n; c++) m_board.SetCell(r, c, false, false);
+            for (int c = columns; c < n; c++) grid.SetCell(r, c, false, false);
         }
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the board into the grid snapshot; false when there is no board. Stick contacts are
+    /// probed only when the piece obeys them, as only such pieces read them.
+    /// </summary>
+    public bool TakeSnapshot(BlockShape? stickRuleOf = null)
+    {
+        var board = GamePlay.InstanceOrNull;
+        if (board == null) return false;
+        var rows = board.allRows;
+        if (!ReadCells(rows, ref m_board)) return false;
         bool needSticks = stickRuleOf != null && stickRuleOf.isBlockerStickEnabled && !stickRuleOf.canPlaceOnBlockerStick;
         if (needSticks) MarkSticks(rows);
-        else if (m_sticksMarked) { m_board.ClearBlockerSticks(); m_sticksMarked = false; }
+        else if (m_sticksMarked) { m_board!.ClearBlockerSticks(); m_sticksMarked = false; }
         return true;
     }
 

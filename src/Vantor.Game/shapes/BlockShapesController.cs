@@ -262,7 +262,12 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
         piece.transform.localScale = piece.ContainerScale();
         SlideIn(piece, fromCanvasUnits, delay, seconds);
         AddSpecialBlock(piece);
+        // Moves used up: a piece dealt now waits with the rest of the hand (for a rescue's moves).
+        if (MovesSpent) piece.SetTouchEnabled(false);
     }
+
+    bool MovesSpent => Mode == GameMode.Level && world.Scenes.activeSceneName == GameScenes.GameSceneName
+        && GamePlay.InstanceOrNull is { } board && board.maxMovesAllowed <= 0;
 
     static void SlideIn(BlockShape piece, float fromCanvasUnits, float delay, float seconds)
     {

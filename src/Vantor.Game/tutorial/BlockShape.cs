@@ -229,11 +229,7 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
     public static Block? FindFreeCellAt(Vector2 point)
     {
         var board = GamePlay.InstanceOrNull;
-        if (board == null) return null;
-        foreach (var row in board.allRows)
-            foreach (var b in row)
-                if (!b.destroyed && b.thisCollider.IsLive && b.thisCollider.ContainsPoint(point)) return b;
-        return null;
+        return board == null ? null : Vantor.BlockShape.FreeCellAt(board.allRows, point);
     }
 
     /// <summary>Ends this piece's own preview, keeping the given cells previewed.</summary>

@@ -29,24 +29,7 @@ public sealed class BlockShapePlacementChecker : Component
     public bool TakeSnapshot()
     {
         var board = GamePlay.InstanceOrNull;
-        if (board == null) return false;
-        var rows = board.allRows;
-        int n = rows.Count;
-        if (n == 0 || n > ShapeFootprint.MaxExtent) return false;
-        if (m_board == null || m_board.Size != n) m_board = new BoardOccupancy(n);
-        for (int r = 0; r < n; r++)
-        {
-            var row = rows[r];
-            int columns = Math.Min(row.Count, n);
-            for (int c = 0; c < columns; c++)
-            {
-                var b = row[c];
-                bool free = !b.destroyed && b.thisCollider.enabled && b.gameObject.activeInHierarchy;
-                m_board.SetCell(r, c, free, b.isAvailable);
-            }
-            for (int c = columns; c < n; c++) m_board.SetCell(r, c, false, false);
-        }
-        return true;
+        return board != null && Vantor.BlockShapePlacementChecker.ReadCells(board.allRows, ref m_board);
     }
 
     /// <summary>The fit test against the last snapshot (the hand-wide test shares one snapshot).</summary>

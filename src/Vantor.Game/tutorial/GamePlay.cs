@@ -56,15 +56,7 @@ public sealed class GamePlay : Singleton<GamePlay>
     /// <summary>Builds the columns from the rows.</summary>
     public void OnBoardGridReady()
     {
-        allColumns = new List<List<Block>>();
-        int n = allRows.Count;
-        for (int c = 0; c < n; c++)
-        {
-            var column = new List<Block>(n);
-            for (int r = 0; r < n; r++)
-                if (c < allRows[r].Count) column.Add(allRows[r][c]);
-            allColumns.Add(column);
-        }
+        allColumns = Vantor.GamePlay.ColumnsOf(allRows);
     }
 
     /// <summary>Forgets the board being torn down, with any clear still under way.</summary>

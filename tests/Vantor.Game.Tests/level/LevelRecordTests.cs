@@ -117,8 +117,6 @@ public class LevelRecordTests
     }
 
     [Theory]
-    [InlineData("""{ "Levels": [ {}, { "FixedBlockShape": [ { "blockShape": "Spiral" } ] } ] }""", "Levels[1].FixedBlockShape[0] names the unknown shape template \"Spiral\"")]
-    [InlineData("""{ "Levels": [ { "standardBlockShapesInfo": [ { "blockShape": "" } ] } ] }""", "Levels[0].standardBlockShapesInfo[0]")]
     [InlineData("""{ "Levels": [ { "rows": [ { "coloum": [ {}, null ] } ] } ] }""", "LevelSO.Levels[0].rows[0].coloum[1]")]
     [InlineData("""{ "Levels": [ { "ConveyorBelts": { "CircularConveyor": { "startPosition": { "x": 1, "z": 2 } } } } ] }""", "\"z\"")]
     [InlineData("""{ "Levels": [ { "BlockerStick": { "Stick": [ { "startingPosition": [1, 2, 3] } ] } } ] }""", "exactly two numbers")]

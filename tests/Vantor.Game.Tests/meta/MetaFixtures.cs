@@ -39,11 +39,12 @@ public sealed class RecordingScreens : IScreenFlow
 public sealed class LogCapture : IDisposable
 {
     readonly List<string> m_lines = new();
-    public LogCapture() => Log.AddSink(Add);
+    readonly IDisposable m_capture;
+    public LogCapture() => m_capture = Log.CaptureThisThread(Add);
     void Add(string line) { lock (m_lines) m_lines.Add(line); }
     public string[] Lines { get { lock (m_lines) return m_lines.ToArray(); } }
     public bool Any(params string[] parts) => Lines.Any(l => parts.All(p => l.Contains(p, StringComparison.Ordinal)));
-    public void Dispose() => Log.RemoveSink(Add);
+    public void Dispose() => m_capture.Dispose();
 }
 
 /// <summary>Runs a block under another culture and puts the old one back.</summary>

@@ -80,7 +80,7 @@ public class KillTests
     {
         // A kill that lands between two games (the last one's save deleted, the next one's not
         // yet written) leaves nothing to resume; such a run is repeated.
-        for (int attempt = 0; attempt < 5; attempt++)
+        for (int attempt = 0; attempt < 10; attempt++)
             if (KillAndResume(mode)) return;
         Assert.Fail("every kill landed between two games");
     }

@@ -97,16 +97,13 @@ public sealed class SeenScreens : IGameScreens
 /// <summary>Collects the log lines that contain a text while it is alive.</summary>
 public sealed class LogLines : IDisposable
 {
-    readonly string m_filter;
-    readonly Action<string> m_sink;
+    readonly IDisposable m_capture;
     public readonly List<string> lines = new();
 
     public LogLines(string filter)
     {
-        m_filter = filter;
-        m_sink = line => { if (line.Contains(m_filter, StringComparison.Ordinal)) lock (lines) lines.Add(line); };
-        Log.AddSink(m_sink);
+        m_capture = Log.CaptureThisThread(line => { if (line.Contains(filter, StringComparison.Ordinal)) lock (lines) lines.Add(line); });
     }
 
-    public void Dispose() => Log.RemoveSink(m_sink);
+    public void Dispose() => m_capture.Dispose();
 }

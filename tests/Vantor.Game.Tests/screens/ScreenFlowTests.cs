@@ -93,6 +93,9 @@ public class ScreenFlowTests
     public void Level_on_a_first_visit_without_level_records_opens_nothing_and_stores_nothing()
     {
         using var host = Create();
+        // The shipped levels are taken away: this is a build without level records.
+        Flow.levelSO = new LevelSO();
+        GameAssets.Use(host.World, levels: Flow.levelSO);
         host.Click("HomeScreen/btnLevel");
         Assert.Equal("HomeScreen", Ui.Peek());
         Assert.False(host.Store.HasKey("firstLevelShown"));

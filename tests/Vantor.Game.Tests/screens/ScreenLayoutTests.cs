@@ -154,7 +154,8 @@ public class ScreenLayoutTests
         using var host = Returning();
         var ui = Ui;
         var model = ui.settingsScreen!.transform.Find("Box/btnClose")!.gameObject.GetComponent<Image>()!;
-        var closes = ui.world.FindObjectsOfType<Button>(true).Where(b => b.gameObject.name == "btnClose").ToList();
+        // The cross buttons; a close that is a labelled button (the guide's "Continue") is another kind.
+        var closes = ui.world.FindObjectsOfType<Button>(true).Where(b => b.gameObject.name == "btnClose" && b.gameObject.GetComponentInChildren<Text>(true) == null).ToList();
         Assert.Contains(closes, b => b.transform.parent!.parent == ui.languageScreen!.transform);
         Assert.Contains(closes, b => b.transform.parent!.parent == ui.homeLivesPanel!.transform);
         foreach (var b in closes)

@@ -51,7 +51,9 @@ public sealed class GameWin : Component
         var ui = UIController.Instance;
         ui.Hide(gameObject);
         if (!world.Store.HasKey(StoredKeys.isUserAdFree)) ScreenHooks.Current.RequestInterstitial();
-        ui.LoadGamePlayFromLevelSelection(GameMode.Level, Game.level + 1);
+        // After the last level that can be played, the way on is the level list.
+        if (!LevelAssets.IsPlayable(world, Game.level + 1)) ui.LoadLevelSelectionScreenFromGameWin();
+        else ui.LoadGamePlayFromLevelSelection(GameMode.Level, Game.level + 1);
     }
 
     public void GetFiveCoinsByWatchingAdBtnPressed()

@@ -68,10 +68,7 @@ public sealed partial class UIController
     /// </summary>
     public void StartModeDirectly(GameMode mode)
     {
-        foreach (var p in new[] { selectModeScreen, settingsScreen, commonMessageScreen, rescueGameScreen, gameOverScreen,
-                     gameWinScreen, gameRetryAndQuitScreen, pauseScreen, inPlaySettingsScreen, consentScreen, reviewAppScreen,
-                     instructionPanel, moreLivesScreen, languageScreen, homeLivesPanel, tutorialScreen })
-            if (IsShown(p)) Hide(p);
+        CloseStartPanels();
         if (mode == GameMode.Level)
         {
             if (!LevelModeAvailable) { Missing("Level mode"); return; }
@@ -81,6 +78,15 @@ public sealed partial class UIController
         }
         if (mode == GameMode.Tutorial) mode = GameMode.Classic;
         LoadGamePlay(mode);
+    }
+
+    /// <summary>Closes whatever start-up opened (the tutorial, dialogues, pop-ups) before a game starts directly.</summary>
+    public void CloseStartPanels()
+    {
+        foreach (var p in new[] { selectModeScreen, settingsScreen, commonMessageScreen, rescueGameScreen, gameOverScreen,
+                     gameWinScreen, gameRetryAndQuitScreen, pauseScreen, inPlaySettingsScreen, consentScreen, reviewAppScreen,
+                     instructionPanel, moreLivesScreen, languageScreen, homeLivesPanel, tutorialScreen })
+            if (IsShown(p)) Hide(p);
     }
 
     public void LoadLevelSelectionScreen()

@@ -1,0 +1,55 @@
+namespace Vantor;
+
+/// <summary>
+/// What the demo player needs to know about a level's goals: whether clearing a cell with a
+/// line completed by a piece of a given colour brings an open goal closer.
+/// </summary>
+public static class LevelDemoHints
+{
+    public static bool CountsForGoal(Block cell, string pieceTag)
+    {
+        var goals = TargetController.InstanceOrNull;
+        if (goals == null || goals.targets.Count == 0 || !cell.isFilled) return false;
+        bool Open(SpriteType kind) => goals.GetRemainingTarget(kind) > 0;
+        var kind = cell.spriteType;
+
+        // A line completed by a piece of a goal colour paints every plain cell of it in that colour.
+        var colour = PieceColour(pieceTag);
+        if (colour != SpriteType.Empty && Open(colour) && (kind == SpriteType.Empty || BlockTags.IsColour(kind))) return true;
+
+        switch (kind)
+        {
+            case SpriteType.Ice or SpriteType.MagnetWithIce or SpriteType.BubbleWithIce:
+                return Open(SpriteType.Ice) || (kind == SpriteType.Ice && Open(SpriteType.Panda) && IsPanda(cell.secondarySpriteType));
+            case SpriteType.StarWithIce:
+                return Open(SpriteType.Ice) || Open(SpriteType.Star);
+            case SpriteType.Star:
+                return Open(SpriteType.Star);
+            case SpriteType.Bubble or SpriteType.MagnetWithBubble:
+                return Open(SpriteType.Bubble);
+            case SpriteType.Panda:
+                return Open(SpriteType.Panda);
+            case SpriteType.Spell or SpriteType.HorizontalSpell or SpriteType.VerticalSpell:
+                return true;
+            case SpriteType.YellowGiftBox:
+                return Open(SpriteType.YellowGiftBox);
+        }
+        if (BlockTags.GiftBoxColourTag(kind) is { } opensFor)
+            return opensFor == pieceTag && Open(cell.defaultSpritetype);
+        return false;
+    }
+
+    static bool IsPanda(SpriteType k) => k == SpriteType.Panda || k is >= SpriteType.PandaStage1 and <= SpriteType.PandaStage5;
+
+    /// <summary>The colour kind a piece of this tag paints its lines in.</summary>
+    public static SpriteType PieceColour(string tag) => tag switch
+    {
+        "b1" => SpriteType.Blue,
+        "b2" => SpriteType.Cyan,
+        "b3" => SpriteType.Green,
+        "b4" => SpriteType.Pink,
+        "b5" => SpriteType.Purple,
+        "b6" => SpriteType.Red,
+        _ => SpriteType.Empty,
+    };
+}

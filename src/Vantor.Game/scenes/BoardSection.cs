@@ -66,17 +66,8 @@ public static class BoardSection
     /// </summary>
     static GameObject CellTemplate(GameObject simpleBreakEffect)
     {
-        var cell = GameObject.CreateTemplate("block");
-        cell.AddComponent<Image>();
-        cell.AddComponent<HitArea>();
-        var block = cell.AddComponent<Block>();
-        block.defaultSpriteTag = nameof(SpriteType.Empty);
-        block.conveyorImage = Layer(cell, "ConveyorImage");
-        block.blockImage = Layer(cell, "BlockImage");
-        block.blockImageLayer1 = Layer(cell, "BlockImageLayer1");
-        block.blockImageLayer2 = Layer(cell, "BlockImageLayer2");
-        block.highlightLayer = Layer(cell, "HighlightLayer");
-        block.highlightLayer.sprite = Sprite("CellHighlight");
+        var block = CellTemplate<Block>();
+        var cell = block.gameObject;
         block.m_simpleBlockBreakEffect = simpleBreakEffect;
 
         var bubble = new GameObject("BubbleAnimation", cell.transform);
@@ -87,6 +78,23 @@ public static class BoardSection
         bubble.SetActive(false);
         block.m_bubbleAnimation = bubble;
         return cell;
+    }
+
+    /// <summary>A cell template of the given kind: its picture and hit area, and the picture layers bottom to top.</summary>
+    internal static T CellTemplate<T>() where T : Block, new()
+    {
+        var cell = GameObject.CreateTemplate("block");
+        cell.AddComponent<Image>();
+        cell.AddComponent<HitArea>();
+        var block = cell.AddComponent<T>();
+        block.defaultSpriteTag = nameof(SpriteType.Empty);
+        block.conveyorImage = Layer(cell, "ConveyorImage");
+        block.blockImage = Layer(cell, "BlockImage");
+        block.blockImageLayer1 = Layer(cell, "BlockImageLayer1");
+        block.blockImageLayer2 = Layer(cell, "BlockImageLayer2");
+        block.highlightLayer = Layer(cell, "HighlightLayer");
+        block.highlightLayer.sprite = Sprite("CellHighlight");
+        return block;
     }
 
     static Image Layer(GameObject cell, string name)

@@ -114,27 +114,9 @@ public static class TutorialScreenBuilder
     /// </summary>
     static GameObject CellTemplate(Transform effects)
     {
-        var cell = GameObject.CreateTemplate("block");
-        cell.AddComponent<Image>();
-        cell.AddComponent<HitArea>();
-        var block = cell.AddComponent<TutorialBlock>();
-        block.defaultSpriteTag = nameof(SpriteType.Empty);
-        block.conveyorImage = Layer(cell, "ConveyorImage");
-        block.blockImage = Layer(cell, "BlockImage");
-        block.blockImageLayer1 = Layer(cell, "BlockImageLayer1");
-        block.blockImageLayer2 = Layer(cell, "BlockImageLayer2");
-        block.highlightLayer = Layer(cell, "HighlightLayer");
-        block.highlightLayer.sprite = UIKit.Sprite("CellHighlight");
+        var block = BoardSection.CellTemplate<TutorialBlock>();
         block.effectsParent = effects;
-        return cell;
-    }
-
-    static Image Layer(GameObject cell, string name)
-    {
-        var image = new GameObject(name, cell.transform).AddComponent<Image>();
-        image.preserveAspect = true;
-        image.enabled = false;
-        return image;
+        return block.gameObject;
     }
 
     /// <summary>

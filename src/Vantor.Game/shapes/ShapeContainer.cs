@@ -2,12 +2,12 @@ using Vantor.Engine;
 
 namespace Vantor;
 
-/// <summary>One slot of the hand: it holds at most one piece, centred in its own area.</summary>
-public sealed class ShapeContainer : Component
+/// <summary>One slot of a hand: it holds at most one piece, centred in its own area.</summary>
+public abstract class ShapeSlot<TShape> : Component where TShape : Component
 {
     /// <summary>The container's own area; its piece is a child here.</summary>
     public Transform blockParent = null!;
-    public BlockShape? blockShape;
+    public TShape? blockShape;
 
     protected override void Awake() => blockParent ??= transform;
 
@@ -24,3 +24,6 @@ public sealed class ShapeContainer : Component
         }
     }
 }
+
+/// <summary>One slot of the player's hand.</summary>
+public sealed class ShapeContainer : ShapeSlot<BlockShape> { }

@@ -21,8 +21,10 @@ public static class Generator
 
         var themeDir = Path.Combine(root, "assets", "UIThemes");
         var spriteDir = Path.Combine(themeDir, "sprites");
+        var accessDir = Path.Combine(root, "assets", "access");
         var sheetPath = Path.Combine(root, "tools", "ArtGen", "contact-sheet.png");
         var defs = Catalog.All();
+        var accessDefs = Catalog.AccessArt();
 
         var problems = ThemeTable.Validate(defs);
         if (problems.Count > 0)
@@ -54,6 +56,7 @@ public static class Generator
                 bitmaps[d] = bmp;
                 outputs[Path.Combine(spriteDir, d.File)] = Render.Png(bmp);
             }
+            foreach (var d in accessDefs) outputs[Path.Combine(accessDir, d.File)] = Render.Png(d);
             outputs[Path.Combine(themeDir, ThemeFile)] = ThemeTable.Json(defs);
             outputs[sheetPath] = ContactSheet.Render(defs, d => bitmaps[d].Copy());
         }
@@ -62,9 +65,8 @@ public static class Generator
             foreach (var b in bitmaps.Values) b.Dispose();
         }
 
-        var stale = Directory.Exists(spriteDir)
-            ? Directory.GetFiles(spriteDir, "*.png").Where(f => !outputs.ContainsKey(f)).OrderBy(f => f, StringComparer.Ordinal).ToList()
-            : new List<string>();
+        var stale = new[] { spriteDir, accessDir }.Where(Directory.Exists)
+            .SelectMany(dir => Directory.GetFiles(dir, "*.png")).Where(f => !outputs.ContainsKey(f)).OrderBy(f => f, StringComparer.Ordinal).ToList();
 
         if (check)
         {
@@ -80,6 +82,7 @@ public static class Generator
         }
 
         Directory.CreateDirectory(spriteDir);
+        Directory.CreateDirectory(accessDir);
         foreach (var f in stale) File.Delete(f);
         foreach (var (path, bytes) in outputs) File.WriteAllBytes(path, bytes);
 

@@ -108,6 +108,7 @@ public sealed class DesktopApp : IScriptTarget
             m_err.WriteLine("Could not open the game window (no usable OpenGL display).");
             return ExitCodes.Failure;
         }
+        if (!MouseEventQueue.Install()) Log.Info("Mouse: reading the button state once a frame (a press and release within one frame is missed).");
         GameHost? host = null;
         Window.Resources? res = null;
         RaylibAudio? audio = null;
@@ -174,6 +175,7 @@ public sealed class DesktopApp : IScriptTarget
                 if (minimised && !quitting && runner == null)
                 {
                     Raylib.PollInputEvents();
+                    DesktopInput.Skip();
                     Raylib.WaitTime(0.05);
                     continue;
                 }
@@ -187,7 +189,11 @@ public sealed class DesktopApp : IScriptTarget
                     for (int i = 0; i < backPresses; i++) host.BackKey();
                     extras.ReadKeys(host);
                 }
-                else runner.BeforeFrame();
+                else
+                {
+                    DesktopInput.Skip();
+                    runner.BeforeFrame();
+                }
                 RunGameFrame(host);
                 runner?.AfterFrame();
                 res.Textures.PreloadStep(2.0);

@@ -146,6 +146,8 @@ public sealed class DesktopApp : IScriptTarget
             if (store.RecoveryMessage != null) toast.Show(store.RecoveryMessage, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);
             var runner = script == null ? null : new ScriptRunner(Path.GetFileName(m_options.Script!), script, host, this);
             var input = new DesktopInput();
+            var pad = new GamepadReader();
+            var presses = new List<KeyEvent>();
             var extras = new DesktopExtras();
             DesktopExtras.RestorePlacement(store, m_options);
             host.Start();
@@ -158,7 +160,9 @@ public sealed class DesktopApp : IScriptTarget
                     || (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit);
                 // Once a script is done (and did not quit), the player has the game.
                 if (runner is { Finished: true, Error: null }) runner = null;
-                DesktopInput.ReadKeys(out var backPresses, out var toggleFullscreen);
+                presses.Clear();
+                DesktopInput.ReadKeys(presses, out var toggleFullscreen);
+                pad.Read(host.Clock.RealTime, presses);
                 if (toggleFullscreen) Window.ToggleFullscreen();
                 var minimised = Raylib.IsWindowMinimized();
                 var focused = Raylib.IsWindowFocused() && !minimised;
@@ -186,8 +190,7 @@ public sealed class DesktopApp : IScriptTarget
                 {
                     input.Update(host, box);
                     extras.ReadKeys(host);
-                    for (int i = 0; i < backPresses; i++) host.BackKey();
-                    extras.ReadKeys(host);
+                    foreach (var press in presses) host.KeyPress(press.key, press.modifiers, press.repeat);
                 }
                 else
                 {

@@ -108,6 +108,7 @@ public sealed class DesktopApp : IScriptTarget
             m_err.WriteLine("Could not open the game window (no usable OpenGL display).");
             return ExitCodes.Failure;
         }
+        if (!MouseEventQueue.Install()) Log.Info("Mouse: reading the button state once a frame (a press and release within one frame is missed).");
         GameHost? host = null;
         Window.Resources? res = null;
         RaylibAudio? audio = null;
@@ -135,6 +136,7 @@ public sealed class DesktopApp : IScriptTarget
                     s.Set<ILinkOpener>(new DesktopLinkOpener());
                     s.Set<IAppLifetime>(m_lifetime);
                     s.Set<IDeviceInfo>(device);
+                    s.Set(PurchaseStoreFor(m_options.Store, store, s));
                     if (m_options.Demo is { } demo)
                         s.Set(new DemoSettings { mode = demo, fast = m_options.Fast, moves = m_options.Moves ?? 0, level = m_options.DemoLevel });
                 },
@@ -177,6 +179,7 @@ public sealed class DesktopApp : IScriptTarget
                 if (minimised && !quitting && runner == null)
                 {
                     Raylib.PollInputEvents();
+                    DesktopInput.Skip();
                     Raylib.WaitTime(0.05);
                     continue;
                 }
@@ -189,7 +192,11 @@ public sealed class DesktopApp : IScriptTarget
                     extras.ReadKeys(host);
                     foreach (var press in presses) host.KeyPress(press.key, press.modifiers, press.repeat);
                 }
-                else runner.BeforeFrame();
+                else
+                {
+                    DesktopInput.Skip();
+                    runner.BeforeFrame();
+                }
                 RunGameFrame(host);
                 runner?.AfterFrame();
                 res.Textures.PreloadStep(2.0);
@@ -298,6 +305,13 @@ public sealed class DesktopApp : IScriptTarget
         public Disposer(Action action) { m_action = action; }
         public void Dispose() => m_action();
     }
+
+    /// <summary>The payment store chosen with --store; the sandbox asks through the game's own dialogue.</summary>
+    public static IPurchaseService PurchaseStoreFor(StoreKind kind, KeyValueStore store, ServiceRegistry services) => kind switch
+    {
+        StoreKind.Sandbox => new SandboxPurchaseStore(store, () => services.TryGet<IStorePurchasePrompt>()),
+        _ => new NoPurchaseStore(),
+    };
 
     internal static double ProcessAgeMilliseconds()
     {

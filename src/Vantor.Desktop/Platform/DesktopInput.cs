@@ -13,11 +13,18 @@ public sealed class DesktopInput
 {
     bool m_down;
     Vector2 m_last;
+    readonly List<MouseEvent> m_events = new();
 
     public bool IsPressed => m_down;
 
     public void Update(GameHost host, Letterbox box)
     {
+        if (MouseEventQueue.Available)
+        {
+            Apply(MouseEventQueue.Take(m_events), host, box, Raylib.IsMouseButtonDown(MouseButton.Left));
+            return;
+        }
+        // Without the event queue: raylib's button state at the end of each poll.
         var mouse = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
@@ -42,6 +49,51 @@ public sealed class DesktopInput
             m_last = mouse;
         }
     }
+
+    /// <summary>
+    /// Hands the game this frame's mouse events in the order they happened, so a press and
+    /// release within one frame is a tap and a press, move and release within one frame a drag.
+    /// <paramref name="heldNow"/> is whether the button is down after them: a release the
+    /// window never reported (the focus taken mid-press) still ends the gesture.
+    /// </summary>
+    public void Apply(IReadOnlyList<MouseEvent> events, GameHost host, Letterbox box, bool heldNow)
+    {
+        foreach (var e in events)
+        {
+            switch (e.Kind)
+            {
+                case MouseEventKind.Move:
+                    if (m_down && e.Position != m_last)
+                    {
+                        m_last = e.Position;
+                        host.PointerMove(box.ScreenToWorld(e.Position));
+                    }
+                    break;
+                case MouseEventKind.Down:
+                    if (!box.Contains(e.Position)) break;
+                    if (m_down) host.PointerUp(box.ScreenToWorld(m_last));
+                    m_down = true;
+                    m_last = e.Position;
+                    host.PointerDown(box.ScreenToWorld(e.Position));
+                    break;
+                case MouseEventKind.Up:
+                    if (!m_down) break;
+                    m_down = false;
+                    if (e.Position != m_last) host.PointerMove(box.ScreenToWorld(e.Position));
+                    host.PointerUp(box.ScreenToWorld(e.Position));
+                    m_last = e.Position;
+                    break;
+            }
+        }
+        if (m_down && !heldNow)
+        {
+            m_down = false;
+            host.PointerUp(box.ScreenToWorld(m_last));
+        }
+    }
+
+    /// <summary>Drops the mouse events of frames the player does not drive (a script plays, the window is minimised).</summary>
+    public static void Skip() => MouseEventQueue.Discard();
 
     /// <summary>
     /// This frame's key presses, from raylib's queue of press events (a key pressed and let go

@@ -59,7 +59,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     {
         var action = KeyActions.Of(e);
         if (action == KeyAction.None || !CanPlay()) return false;
-        if (m_aim.Handle(world, action, this)) return true;
+        if (m_aim.Handle(world, action, this)) { HideButtonRing(); return true; }
         switch (action)
         {
             case KeyAction.Slot1: return Choose(0);
@@ -167,6 +167,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
         piece.OnBeginDrag(e);
         m_held = piece;
         m_heldSlot = slot;
+        HideButtonRing();
         m_turnedWhileHeld = false;
         MeasureCells();
         var board = GamePlay.Instance;
@@ -344,6 +345,8 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     }
 
     // ---- what the player sees ----
+
+    void HideButtonRing() => world.FindObjectOfType<FocusNavigator>()?.HideRing();
 
     void UpdateFrame()
     {

@@ -94,6 +94,13 @@ public sealed class FocusNavigator : Component, IKeyHandler
         if (m_focused != null) m_frame.ShowAround(m_focused.transform);
     }
 
+    /// <summary>Puts the ring away until the next key for it (the keys now play the board).</summary>
+    public void HideRing()
+    {
+        m_visible = false;
+        m_frame.Hide();
+    }
+
     /// <summary>Moves the ring to a control (tests and screens that want a starting point).</summary>
     public void Focus(Component control)
     {
@@ -136,29 +143,51 @@ public sealed class FocusNavigator : Component, IKeyHandler
     static Component? Default(List<Component> all) =>
         all.FirstOrDefault(c => !c.gameObject.name.Contains("Close", StringComparison.OrdinalIgnoreCase)) ?? all.FirstOrDefault();
 
-    /// <summary>The nearest control in the arrow's direction; along the reading order when none lies that way.</summary>
+    /// <summary>
+    /// The nearest control in the arrow's direction within the focused one's row (or column);
+    /// up and down then try the nearest one roughly that way, left and right go on in reading
+    /// order, so the last button of a row leads to the next row.
+    /// </summary>
     static Component? Toward(List<Component> all, Component from, KeyAction direction)
     {
         var (dr, dc) = KeyActions.Step(direction);
         var dir = new Vector2(dc, -dr);
+        bool horizontal = dir.X != 0;
         var p = from.transform.position;
-        Component? best = null;
-        float bestScore = float.MaxValue;
+        float fromHalf = Half(from, horizontal);
+        Component? inLane = null, near = null;
+        float bestLane = float.MaxValue, bestNear = float.MaxValue;
         foreach (var c in all)
         {
             if (c == from) continue;
             var d = c.transform.position - p;
             float along = Vector2.Dot(d, dir);
             if (along <= 0.05f) continue;
-            float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            // Straight ahead wins over a diagonal neighbour.
-            float score = along + across * 2.5f;
-            if (score < bestScore) { bestScore = score; best = c; }
+            float gap = MathF.Max(0, MathF.Abs(horizontal ? d.Y : d.X) - Half(c, horizontal));
+            if (gap <= fromHalf)
+            {
+                // Among the row's (or column's) controls, the nearest, then the most nearly in line.
+                float score = along + MathF.Abs(horizontal ? d.Y : d.X) * 0.5f;
+                if (score < bestLane) { bestLane = score; inLane = c; }
+            }
+            else if (gap <= along * 1.5f && along + gap * 2.5f < bestNear)
+            {
+                bestNear = along + gap * 2.5f;
+                near = c;
+            }
         }
-        if (best != null) return best;
+        if (inLane != null) return inLane;
+        if (!horizontal) return near;
         int at = all.IndexOf(from);
-        int next = direction is KeyAction.Right or KeyAction.Down ? at + 1 : at - 1;
+        int next = direction == KeyAction.Right ? at + 1 : at - 1;
         return next >= 0 && next < all.Count ? all[next] : null;
+    }
+
+    /// <summary>Half the control's extent across the direction of travel.</summary>
+    static float Half(Component c, bool horizontal)
+    {
+        var size = c.transform.size * c.transform.lossyScale;
+        return MathF.Abs(horizontal ? size.Y : size.X) / 2;
     }
 
     // ---- acting ----

@@ -23,6 +23,7 @@ public static class MetaScene
         var feedbacks = root.AddComponent<VantorFeedbacks>();
         feedbacks.m_BlockBreakEffects.AddRange(BuildBlockBreakEffects());
         new GameObject("BackgroundMusic", root.transform).AddComponent<BackgroundMusic>();
+        ColourSymbols.Create(root.transform);
     }
 
     /// <summary>Three burst styles for cleared blocks: a spray, a fountain and sparkles.</summary>

@@ -273,7 +273,7 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
     {
         var from = new Vector2(Canvas.W(fromCanvasUnits), 0f);
         piece.transform.localPosition = from;
-        Motion.LocalPosition(piece.gameObject, from, Vector2.Zero, seconds, delay, Ease.EaseOut);
+        Motion.LocalPosition(piece.gameObject, from, Vector2.Zero, ReducedMotion.Seconds(seconds), delay, Ease.EaseOut);
     }
 
     // Level mode: every probability-th dealt piece carries the level's special block.

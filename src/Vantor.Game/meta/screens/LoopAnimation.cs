@@ -18,7 +18,8 @@ public sealed class LoopAnimation : Component
         m_animator ??= gameObject.GetOrAddComponent<Animator>();
         m_animator.unscaledTime = true;
         if (!m_animator.HasClip(clip.name)) m_animator.AddClip(clip);
-        m_animator.Play(clip.name);
+        // Reduced motion: the object rests where it stands.
+        if (!ReducedMotion.IsOn) m_animator.Play(clip.name);
     }
 
     protected override void OnDisable()

@@ -221,7 +221,7 @@ public partial class GamePlay
     {
         boardGenerator?.ResetGame();
         hooks.shapes.ResetGame();
-        m_numberOfMoves = 0;
+        NumberOfMoves = 0;
     }
 
     // ---- bombs dropped on the board ----

@@ -116,7 +116,7 @@ public partial class Diamond : Component
         block.assignedSpriteTag = nameof(SpriteType.Diamond);
         block.isFilled = false;
         block.isAvailable = false;
-        block.thisCollider.enabled = false;
+        block.isOpen = false;
         OnInitialized(block);
     }
 

@@ -100,8 +100,8 @@ public partial class GamePlay
     public BombInfo[] GetAllBombInfo()
     {
         var list = new List<BombInfo>();
-        foreach (var cell in Cells(b => b.hasTimeBomb))
-            list.Add(new BombInfo(cell.RowId, cell.ColumnId, cell.thisTimeBomb?.remainingCounter ?? 0));
+        foreach (var cell in m_model.Cells)
+            if (cell.elements.hasTimeBomb) list.Add(new BombInfo(cell.row, cell.column, cell.elements.timeBombCounter));
         return list.ToArray();
     }
 

@@ -10,7 +10,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/d x", "--size", "800x1200", "--fullscreen", "--seed=-7",
-            "--screenshot", "shots/a b.png", "--quit-after", "2.5", "--script", "s.txt", "--bench-frames", "600",
+            "--screenshot", "shots/a b.png", "--quit-after", "2.5", "--script", "s.txt", "--bench-frames", "600", "--multisample",
         });
         Assert.Equal("/tmp/d x", o.DataDir);
         Assert.Equal((800, 1200), (o.Width, o.Height));
@@ -20,6 +20,7 @@ public class CommandLineTests
         Assert.Equal(2.5, o.QuitAfter);
         Assert.Equal("s.txt", o.Script);
         Assert.Equal(600, o.BenchFrames);
+        Assert.True(o.Multisample);
         Assert.False(o.Help);
     }
 
@@ -30,6 +31,7 @@ public class CommandLineTests
         Assert.Equal((540, 960), (o.Width, o.Height));
         Assert.Null(o.DataDir); Assert.Null(o.Seed); Assert.Null(o.Screenshot); Assert.Null(o.QuitAfter); Assert.Null(o.Script);
         Assert.False(o.Fullscreen);
+        Assert.False(o.Multisample);
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Vantor.Engine;
 /// scene loads) → store commit. Lists change only at safe points, so components may add and
 /// destroy objects while the world walks them.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
     [ThreadStatic] static World? s_current;
 
@@ -240,6 +240,7 @@ public sealed class World
     {
         s_current = this;
         Time.Advance(realNow, wallNow);
+        ResetFrameRequests();
         m_updating = true;
         try
         {

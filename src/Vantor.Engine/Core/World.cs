@@ -258,8 +258,13 @@ public sealed class World
             }
             EndOfFrame();
         }
-        finally { m_updating = false; }
-        Store.CommitFrame();
+        finally
+        {
+            m_updating = false;
+            // A frame that failed half-way still saves what it changed.
+            Store.CommitFrame();
+            Store.AfterFrame();
+        }
     }
 
     void RunStarts()

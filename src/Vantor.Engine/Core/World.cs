@@ -262,8 +262,13 @@ public sealed partial class World
             }
             EndOfFrame();
         }
-        finally { m_updating = false; }
-        Store.CommitFrame();
+        finally
+        {
+            m_updating = false;
+            // A frame that failed half-way still saves what it changed.
+            Store.CommitFrame();
+            Store.AfterFrame();
+        }
     }
 
     void RunStarts()

@@ -59,6 +59,8 @@ public sealed partial class UIController
             case ScreenNames.HomeLivesPanel: Hide(homeLivesPanel); break;
             case ScreenNames.ReviewAppScreen: Hide(reviewAppScreen); break;
             case ScreenNames.InstructionPanel: OnInstructionClose(); break;
+            // The test store's dialogue: closing it cancels the purchase.
+            case SandboxPurchaseDialog.PanelName: Hide(sandboxPurchaseDialog); break;
             // Mode selection, the tutorial, the daily reward, the power-up strip and anything
             // else: the back key does nothing.
             default: break;
@@ -131,6 +133,13 @@ public sealed partial class UIController
             ShowToast(UIKit.Text("txtNotEnoughCoins"));
             return false;
         }
+        // Home's own lives panel: the shop opens over home in its place.
+        if (Peek() == ScreenNames.HomeLivesPanel)
+        {
+            Hide(homeLivesPanel);
+            OpenShopFromHome();
+            return true;
+        }
         OpenShopScreen();
         return true;
     }
@@ -199,6 +208,7 @@ public sealed partial class UIController
                 rescueGameScreen!.GetComponent<RescueGame>()?.ReattemptRescueWithCoins();
             }
         }
+        if (prevScreen == ScreenNames.HomeScreen) HideBar(topBarHearts);
         ResetHeartsBarLayer();
     }
 

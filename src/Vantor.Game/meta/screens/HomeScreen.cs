@@ -153,6 +153,6 @@ public sealed class OptionStrip : Component
     static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }
 
     public void OnSettings() { if (Gate()) { var ui = UIController.Instance; ui.Show(ui.settingsScreen, true); } }
-    public void OnShop() { if (Gate()) UIController.Instance.OpenShopScreen(); }
+    public void OnShop() { if (Gate()) UIController.Instance.OpenShopFromHome(); }
     public void OnTheme() { if (Gate()) { var ui = UIController.Instance; ui.Show(ui.themeSelectionScreen, true); } }
 }

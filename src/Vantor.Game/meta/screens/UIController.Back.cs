@@ -64,6 +64,8 @@ public sealed partial class UIController
             case ScreenNames.MovesGuideScreen:
                 if (movesGuideScreen?.GetComponent<GuidScreenForMoves>() is { cancelButton.interactable: true } guide) guide.OnCancleButtonPressed();
                 break;
+            // The test store's dialogue: closing it cancels the purchase.
+            case SandboxPurchaseDialog.PanelName: Hide(sandboxPurchaseDialog); break;
             // The tutorial, the daily reward, the power-up strip and anything else: the back key
             // does nothing.
             default: break;
@@ -136,6 +138,13 @@ public sealed partial class UIController
             ShowToast(UIKit.Text("txtNotEnoughCoins"));
             return false;
         }
+        // Home's own lives panel: the shop opens over home in its place.
+        if (Peek() == ScreenNames.HomeLivesPanel)
+        {
+            Hide(homeLivesPanel);
+            OpenShopFromHome();
+            return true;
+        }
         OpenShopScreen();
         return true;
     }
@@ -204,6 +213,7 @@ public sealed partial class UIController
                 rescueGameScreen!.GetComponent<RescueGame>()?.ReattemptRescueWithCoins();
             }
         }
+        if (prevScreen == ScreenNames.HomeScreen) HideBar(topBarHearts);
         ResetHeartsBarLayer();
     }
 

@@ -35,7 +35,7 @@ public class GameHost : IDisposable
         var assets = new AssetLoader(AssetLoader.FindRoot(options.AssetsRoot));
         var seed = options.Seed ?? Environment.TickCount;
         World = new World(store, assets, seed);
-        World.Time.Reset(Clock.RealTime, Clock.Now);
+        World.Time.Reset(Clock.RealTime, Clock.Now, Clock.UtcOffset);
         options.ConfigureServices?.Invoke(World.Services);
         foreach (var s in options.Scenes) World.Scenes.Register(s);
     }
@@ -53,7 +53,7 @@ public class GameHost : IDisposable
     public void Frame()
     {
         if (!m_started) Start();
-        World.RunFrame(Clock.RealTime, Clock.Now);
+        World.RunFrame(Clock.RealTime, Clock.Now, Clock.UtcOffset);
     }
 
     // ---- input, in world units ----

@@ -135,6 +135,7 @@ public sealed class DesktopApp : IScriptTarget
                     s.Set<ILinkOpener>(new DesktopLinkOpener());
                     s.Set<IAppLifetime>(m_lifetime);
                     s.Set<IDeviceInfo>(device);
+                    s.Set(PurchaseStoreFor(m_options.Store, store, s));
                     if (m_options.Demo is { } demo)
                         s.Set(new DemoSettings { mode = demo, fast = m_options.Fast, moves = m_options.Moves ?? 0, level = m_options.DemoLevel });
                 },
@@ -295,6 +296,13 @@ public sealed class DesktopApp : IScriptTarget
         public Disposer(Action action) { m_action = action; }
         public void Dispose() => m_action();
     }
+
+    /// <summary>The payment store chosen with --store; the sandbox asks through the game's own dialogue.</summary>
+    public static IPurchaseService PurchaseStoreFor(StoreKind kind, KeyValueStore store, ServiceRegistry services) => kind switch
+    {
+        StoreKind.Sandbox => new SandboxPurchaseStore(store, () => services.TryGet<IStorePurchasePrompt>()),
+        _ => new NoPurchaseStore(),
+    };
 
     internal static double ProcessAgeMilliseconds()
     {

@@ -236,10 +236,13 @@ public sealed partial class World
     // ---- the frame ----
 
     /// <summary>Runs one frame with the clock readings given (the host reads its clock once).</summary>
-    public void RunFrame(double realNow, DateTime wallNow)
+    public void RunFrame(double realNow, DateTime wallNow) => RunFrame(realNow, wallNow, FrameTime.LocalOffset(wallNow));
+
+    /// <summary>Runs one frame with the clock readings given, the wall clock's offset from universal time included.</summary>
+    public void RunFrame(double realNow, DateTime wallNow, TimeSpan utcOffset)
     {
         s_current = this;
-        Time.Advance(realNow, wallNow);
+        Time.Advance(realNow, wallNow, utcOffset);
         ResetFrameRequests();
         m_updating = true;
         try

@@ -42,8 +42,22 @@ public sealed class HealthController : Singleton<HealthController>
     }
 
     // Routines stop with their object: pick the schedule up again when shown again.
-    protected override void OnEnable() { if (m_started) StartRestoring(); }
-    protected override void OnDisable() => isRestoring = false;
+    protected override void OnEnable()
+    {
+        if (m_started) StartRestoring();
+        Vantor.Localization.LocalizationManager.OnLocalizationInitializedEvent.Subscribe(OnLanguageReady);
+        Vantor.Localization.LocalizationManager.OnLanguageChangedEvent.Subscribe(OnLanguageChanged);
+    }
+
+    protected override void OnDisable()
+    {
+        isRestoring = false;
+        Vantor.Localization.LocalizationManager.OnLocalizationInitializedEvent.Unsubscribe(OnLanguageReady);
+        Vantor.Localization.LocalizationManager.OnLanguageChangedEvent.Unsubscribe(OnLanguageChanged);
+    }
+
+    void OnLanguageReady(Vantor.Localization.LocalizedLanguage? language, bool supported) => UpdateEnergyTimer();
+    void OnLanguageChanged(Vantor.Localization.LocalizedLanguage language) => UpdateEnergyTimer();
 
     public void UseEnergy()
     {
@@ -121,12 +135,13 @@ public sealed class HealthController : Singleton<HealthController>
             m_timerShown = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", (int)left.TotalMinutes, left.Seconds);
         }
         else m_timerShown = FullText;
-        if (timerText != null) timerText.text = m_timerShown;
+        if (timerText != null) timerText.text = m_timerShown == FullText ? UIKit.Text("txtLivesFull") : m_timerShown;
     }
 
     public bool isFullHealth() => currentEnergy == maxEnergy;
     public int GetCurrentHealth() => currentEnergy;
-    public string GetCurrentTime() => timerText?.text ?? m_timerShown;
+    /// <summary>The time to the next life, or <see cref="FullText"/> (the label shows it in the player's language).</summary>
+    public string GetCurrentTime() => m_timerShown;
 
     public DateTime AddDuration(DateTime time, int minutes) => time.AddMinutes(minutes);
 

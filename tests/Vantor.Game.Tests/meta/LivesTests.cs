@@ -110,7 +110,7 @@ public class LivesTests
         Assert.Equal(4, lives.currentEnergy);
         Minutes(host, 0.2);
         Assert.Equal(5, lives.currentEnergy);
-        Assert.Equal("full", timer.text);
+        Assert.Equal(UIKit.Text("txtLivesFull"), timer.text); // the full mark is a word of the language
         Assert.Equal("5", count.text);
         host.Step();
         Assert.False(lives.isRestoring);

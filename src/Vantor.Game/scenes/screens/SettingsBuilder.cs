@@ -58,15 +58,21 @@ public static class SettingsBuilder
                 if (n == "btnTheme") settings.themeButton = b;
                 if (n == "btnDataSettings") settings.dataSettingsButton = b;
             }
-            PlainLabel(box, "txtVersion", VersionText(), new Vector2(0, -top + 56), new Vector2(600, 50), 32, "TextMuted");
+            var version = PlainLabel(box, "txtVersion", VersionText(), new Vector2(0, -top + 56), new Vector2(600, 50), 32, "TextMuted");
+            Vantor.Localization.LocalizedTextFormatted.Add(version.gameObject, "txtVersion", VersionNumber());
         }
         return root;
     }
 
-    static string VersionText()
+    static string VersionNumber()
     {
         var v = typeof(SettingsBuilder).Assembly.GetName().Version;
-        var number = v == null ? "1.0" : $"{v.Major}.{v.Minor}";
+        return v == null ? "1.0" : $"{v.Major}.{v.Minor}";
+    }
+
+    static string VersionText()
+    {
+        var number = VersionNumber();
         var format = Authored("txtVersion");
         return format.Contains("{0}") ? format.Replace("{0}", number) : number;
     }

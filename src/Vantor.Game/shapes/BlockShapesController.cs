@@ -9,7 +9,7 @@ namespace Vantor;
 /// after each placement, and runs the hand-wide fit test that ends the game with a full board.
 /// Also offers the hand operations of the power-ups and rescues.
 /// </summary>
-public sealed class BlockShapesController : Singleton<BlockShapesController>, IShapeSupply
+public sealed partial class BlockShapesController : Singleton<BlockShapesController>, IShapeSupply, IPieceHand
 {
     public const string FirstFailClassicModeKey = StoredKeys.firstFailClassicMode;
     public const string BombTipKey = StoredKeys.bombTip;

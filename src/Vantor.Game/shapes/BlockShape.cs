@@ -23,6 +23,8 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
     /// <summary>Side of the square around a cell centre that must stay clear of sticks.</summary>
     public const float BlockerStickProbe = 0.35f;
     public const float Straight5ContainerFactor = 0.8f;
+    /// <summary>Opacity of a tutorial piece that fits nowhere on the board.</summary>
+    public const float NoFitAlpha = 0.5f;
     /// <summary>The touch area spans at least this many cell pitches, so small pieces stay easy to grab.</summary>
     const int MinTouchCells = 3;
     const string ResetSortingOrderCall = "ResetSortingOrder";
@@ -505,6 +507,13 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
             }
             isGray = true;
         }
+    }
+
+    /// <summary>Full opacity when the piece fits somewhere, half when it fits nowhere (the tutorial's look: it has no gray pieces).</summary>
+    public void SetFitOpacity(bool fits)
+    {
+        foreach (var cell in activeBlocks)
+            cell.color = cell.color.WithAlpha(fits ? 1f : NoFitAlpha);
     }
 
     internal bool prepared => m_prepared;

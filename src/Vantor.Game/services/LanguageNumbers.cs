@@ -33,3 +33,41 @@ public sealed class LanguageNumbers : INumberFormat
         return NumberGrouping.Group(value, m_separator, m_minDigits);
     }
 }
+
+/// <summary>
+/// Numbers written before the language had loaded (the first frames) or in the language left
+/// behind are written again the new way when the language loads or changes: any label that
+/// holds just a grouped number is read back and grouped anew.
+/// </summary>
+public sealed class NumbersFollowLanguage : Component
+{
+    static readonly System.Text.RegularExpressions.Regex Grouped =
+        new(@"^(?<sign>[-+×]?)(?<digits>\d{1,3}(?:[,.\u202F\u00A0 ]\d{3})+|\d{4,})$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    protected override void OnEnable()
+    {
+        LocalizationManager.OnLocalizationInitializedEvent.Subscribe(OnReady);
+        LocalizationManager.OnLanguageChangedEvent.Subscribe(OnChanged);
+    }
+
+    protected override void OnDisable()
+    {
+        LocalizationManager.OnLocalizationInitializedEvent.Unsubscribe(OnReady);
+        LocalizationManager.OnLanguageChangedEvent.Unsubscribe(OnChanged);
+    }
+
+    void OnReady(LocalizedLanguage? language, bool supported) => Rewrite(world);
+    void OnChanged(LocalizedLanguage language) => Rewrite(world);
+
+    public static void Rewrite(World world)
+    {
+        foreach (var label in world.FindObjectsOfType<Text>(includeInactive: true))
+        {
+            var m = Grouped.Match(label.text ?? "");
+            if (!m.Success) continue;
+            var digits = new string(m.Groups["digits"].Value.Where(char.IsAsciiDigit).ToArray());
+            if (!long.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)) continue;
+            label.text = m.Groups["sign"].Value + Text.N0(n);
+        }
+    }
+}

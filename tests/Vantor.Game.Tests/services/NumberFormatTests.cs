@@ -28,4 +28,19 @@ public class NumberFormatTests
         }
         finally { CultureInfo.CurrentCulture = before; }
     }
+
+    [Theory]
+    [InlineData("FR", "123\u202F456")]
+    [InlineData("DE", "123.456")]
+    [InlineData("EN", "123,456")]
+    public void Numbers_shown_before_the_language_loaded_are_written_again_its_way(string code, string coins)
+    {
+        using var host = ScreenGame.Create(o => o.Store!.SetString(StoredKeys.currentLang, code), ("firstLevelShown", 1), (StoredKeys.currentBalance, 123456));
+        host.RunFor(0.5f);
+        var label = host.World.Find("HomeScreen")!.GetComponent<HomeScreen>()!.txtCoins!;
+        Assert.Equal(coins, label.text);
+        var keeper = LocalizationManager.Instance;
+        keeper.SetLocalizedLanguage(keeper.allLocalizedLanaguages.Single(l => l.languageCode == "ES"));
+        Assert.Equal("123.456", label.text);
+    }
 }

@@ -91,7 +91,8 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     bool CanPlay()
     {
         var ui = UIController.InstanceOrNull;
-        if (ui != null && !ui.IsGamePlay()) return false;
+        // An armed power-up's hint sits on the stack above the play screen; play goes on under it.
+        if (ui != null && !ui.IsGamePlay() && !(ui.powerUpContextPanel != null && ui.Peek() == ui.powerUpContextPanel.name)) return false;
         var board = GamePlay.InstanceOrNull;
         if (board == null || board.allRows.Count == 0 || board.allRows[0].Count == 0) return false;
         if (GamePlayUI.InstanceOrNull is { currentGameMode: GameMode.Tutorial }) return false;

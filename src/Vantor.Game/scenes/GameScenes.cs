@@ -31,6 +31,7 @@ public static class GameScene
         LevelModeSection.Build(world, play);
         var screens = ScreensBuilder.Build(world);
         screens.gameObject.AddComponent<DesktopShortcuts>();
+        MetaFeaturesSection.Build(world, root, screens);
         LevelModeSection.Connect(screens);
         ProgressSection.Build(world, root.transform);
         root.AddComponent<GameStarter>();

@@ -45,6 +45,7 @@ public static class ScreensBuilder
         OverlaysBuilder.Build(t, ui);
         LoadingHolderBuilder.Build();
         FitPlayScreen(ui);
+        FocusNavigator.Create(t);
         return ui;
     }
 

@@ -64,9 +64,14 @@ public class PurchaseKillTests : IDisposable
             Assert.Equal(new[] { ("coin300", "pending") }, sandbox.Transactions().Select(t => (t.product, t.state)));
         }
 
+        // Other start-up gifts (a daily reward) may add coins too; the purchase adds its 300 once.
         var first = Resume(path);
-        Assert.Contains("balance 350", first);
+        Assert.Contains("granted 1", first);
         Assert.Contains(first, l => l.StartsWith("tx ", StringComparison.Ordinal) && l.EndsWith(" coin300 granted", StringComparison.Ordinal));
-        Assert.Contains("balance 350", Resume(path));
+        int balance = int.Parse(first.Single(l => l.StartsWith("balance ", StringComparison.Ordinal))[8..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(balance >= 350, $"balance {balance}");
+        var second = Resume(path);
+        Assert.Contains("granted 0", second);
+        Assert.Contains("balance " + balance.ToString(System.Globalization.CultureInfo.InvariantCulture), second);
     }
 }

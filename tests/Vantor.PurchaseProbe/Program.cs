@@ -6,8 +6,8 @@ using Vantor.Engine;
 // The game on a real store file, selling through the sandbox store, for the kill test:
 //   buy     buys 300 coins; once the store has confirmed the purchase (and written it to disk)
 //           it writes "confirmed" and stops dead before the game grants it, waiting to be killed
-//   resume  starts the game, lets a second pass, then writes "balance N" and one
-//           "tx ID PRODUCT STATE" line per transaction and quits
+//   resume  starts the game, lets a second pass, then writes "granted N" (purchases granted in
+//           this run), "balance N" and one "tx ID PRODUCT STATE" line per transaction and quits
 if (args.Length < 2 || args[1] is not ("buy" or "resume"))
 {
     Console.Error.WriteLine("usage: Vantor.PurchaseProbe STORE_FILE buy|resume");
@@ -28,6 +28,8 @@ using var host = new HeadlessHost(o =>
     };
 });
 host.Start(1);
+int granted = 0;
+IAPManagers.OnPurchaseSuccessfulEvent.Subscribe(_ => granted++);
 if (!host.RunUntil(() => IAPManagers.InstanceOrNull?.IsInitialized == true, 5f))
 {
     Console.Error.WriteLine("the store never became ready");
@@ -49,6 +51,7 @@ if (args[1] == "buy")
 }
 
 host.RunFor(1f);
+Console.WriteLine("granted " + granted.ToString(CultureInfo.InvariantCulture));
 Console.WriteLine("balance " + store.GetInt(StoredKeys.currentBalance).ToString(CultureInfo.InvariantCulture));
 foreach (var (tx, product, state) in sandbox!.Transactions()) Console.WriteLine($"tx {tx} {product} {state}");
 host.Quit();

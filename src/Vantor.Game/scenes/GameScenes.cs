@@ -27,12 +27,15 @@ public static class GameScene
         MetaScene.AddServices(root);
         root.AddComponent<IAPManagers>();
         root.AddComponent<VTIAPListener>();
+        root.AddComponent<AdManager>();
         var play = PlayScreen.Build(world, root.transform);
         LevelModeSection.Build(world, play);
         var screens = ScreensBuilder.Build(world);
         screens.gameObject.AddComponent<DesktopShortcuts>();
         MetaFeaturesSection.Build(world, root, screens);
         LevelModeSection.Connect(screens);
+        OffersBuilder.Build(screens, root.transform);
+        MetaScreenHooks.Install(world);
         ProgressSection.Build(world, root.transform);
         root.AddComponent<GameStarter>();
     }

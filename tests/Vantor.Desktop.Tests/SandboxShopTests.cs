@@ -104,6 +104,21 @@ public class SandboxShopTests
     }
 
     [Fact]
+    public void The_back_key_on_the_sandbox_dialogue_cancels_the_purchase()
+    {
+        using var host = Game(100);
+        Click(host, "HomeScreen/OptionStrip/btnShop");
+        Click(host, "ShopScreen/SpecialPacks/Card_BoomBoom/btnBuy_BoomBoom");
+        Assert.True(Shown(Ui.sandboxPurchaseDialog));
+        host.Back();
+        host.RunFor(0.3f);
+        Assert.False(Shown(Ui.sandboxPurchaseDialog));
+        Assert.Equal(0, CurrencyManager.Instance.currentBombPowerUp);
+        Assert.Equal(UIKit.Text("txtPurchaseFail"), Message(host));
+        Assert.True(Shown(Ui.shopScreen));
+    }
+
+    [Fact]
     public void Restore_with_nothing_owned_says_there_is_nothing_to_restore()
     {
         using var host = Game(0);

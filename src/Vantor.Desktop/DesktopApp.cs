@@ -164,6 +164,7 @@ public sealed class DesktopApp : IScriptTarget
             var pad = new GamepadReader();
             var presses = new List<KeyEvent>();
             var extras = new DesktopExtras();
+            StoredValueRepair.RunOnce(host.World); // the window's stored size is read before the game scene
             DesktopExtras.RestorePlacement(store, m_options);
             host.Start();
 

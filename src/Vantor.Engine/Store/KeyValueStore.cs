@@ -257,6 +257,9 @@ public sealed partial class KeyValueStore : IDisposable
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
     public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0, value ?? ""));
+    /// <summary>Whole 64-bit and double-precision writes: what another program may have left in the file.</summary>
+    public void SetLong(string key, long value) => Set(key, new Entry(Kind.Int, value, 0, null));
+    public void SetDouble(string key, double value) => Set(key, new Entry(Kind.Float, 0, value, null));
 
     void Set(string key, Entry e)
     {

@@ -62,7 +62,7 @@ public sealed class HealthController : Singleton<HealthController>
     /// <summary>A refill (coins, advert, reward): adds lives with no upper bound and stores them at once.</summary>
     public void AddEnergy(int amount)
     {
-        currentEnergy += amount;
+        currentEnergy = (int)Math.Clamp((long)currentEnergy + amount, 0, StoredValueCheck.MaxLives);
         Store.SetInt(StoredKeys.currentEnergy, currentEnergy);
         UpdateEnergy();
         UpdateEnergyTimer();

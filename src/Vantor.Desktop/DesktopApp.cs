@@ -117,7 +117,7 @@ public sealed class DesktopApp : IScriptTarget
     int RunWindow(KeyValueStore store, List<ScriptCommand>? script)
     {
         var started = Stopwatch.StartNew();
-        if (!Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: true))
+        if (!Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: true, m_options.Multisample))
         {
             store.Dispose();
             m_err.WriteLine("Could not open the game window (no usable OpenGL display).");

@@ -17,20 +17,22 @@ public static class Window
         return false;
     }
 
-    public static bool Open(int width, int height, bool fullscreen, bool capFrameRate)
+    public static bool Open(int width, int height, bool fullscreen, bool capFrameRate, bool multisample = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run: raylib would otherwise block in its event wait while minimised.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        // The art is already smooth; multisampling only on request, as it multiplies the cost of
+        // every pixel (twice the frame time on a software-rendered desktop).
+        Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(width, height, DesktopApp.WindowTitle);
-        if (!Raylib.IsWindowReady())
+        if (!Raylib.IsWindowReady() && multisample)
         {
             Log.Warn("No anti-aliased window could be made; trying without multisampling.");
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(width, height, DesktopApp.WindowTitle);
-            if (!Raylib.IsWindowReady()) return false;
         }
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the back key, not quit
         Raylib.SetWindowMinSize(DesktopApp.MinWindowWidth, DesktopApp.MinWindowHeight);
         Raylib.SetTargetFPS(capFrameRate ? 60 : 0);

@@ -38,7 +38,7 @@ public class GameHost : IDisposable
         var clock = Clock;
         store.Clock = () => clock.RealTime;
         World = new World(store, assets, seed);
-        World.Time.Reset(Clock.RealTime, Clock.Now);
+        World.Time.Reset(Clock.RealTime, Clock.Now, Clock.UtcOffset);
         options.ConfigureServices?.Invoke(World.Services);
         foreach (var s in options.Scenes) World.Scenes.Register(s);
     }
@@ -56,7 +56,7 @@ public class GameHost : IDisposable
     public void Frame()
     {
         if (!m_started) Start();
-        World.RunFrame(Clock.RealTime, Clock.Now);
+        World.RunFrame(Clock.RealTime, Clock.Now, Clock.UtcOffset);
     }
 
     // ---- input, in world units ----

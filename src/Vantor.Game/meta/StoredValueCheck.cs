@@ -88,13 +88,10 @@ public static class StoredValueCheck
         switch (row.form)
         {
             case StoredTextForm.DateTime:
-                if (text.Length == 0) return null;
-                return StoredDateTime.TryRead(text, out var t) ? YearProblem(t) : "is not a date and time";
             case StoredTextForm.SerialDate:
+                // Any form a build of the game writes or still reads: round trip, with an offset, serial.
                 if (text.Length == 0) return null;
-                if (!long.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var bits)) return "is not a serial date";
-                try { return YearProblem(DateTime.FromBinary(bits)); }
-                catch (ArgumentException) { return "is not a serial date"; }
+                return StoredInstant.TryRead(text, out var t) ? YearProblem(t.Year) : "is not a date and time";
             case StoredTextForm.TrueOrEmpty:
                 return text is "" or "true" ? null : "is neither \"true\" nor empty";
             case StoredTextForm.ThemeName:
@@ -108,7 +105,7 @@ public static class StoredValueCheck
         }
     }
 
-    static string? YearProblem(DateTime t) => t.Year is >= FirstYear and <= LastYear ? null : $"is in the year {t.Year}, outside {FirstYear} to {LastYear}";
+    static string? YearProblem(int year) => year is >= FirstYear and <= LastYear ? null : $"is in the year {year}, outside {FirstYear} to {LastYear}";
 
     static string Range(double min, double max) =>
         string.Create(CultureInfo.InvariantCulture, $"{min:0.###} to {max:0.###}");

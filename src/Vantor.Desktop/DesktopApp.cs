@@ -135,7 +135,7 @@ public sealed class DesktopApp : IScriptTarget
             var assets = m_assets;
             audio = new RaylibAudio(assets, RaylibAudio.DeviceLikely(out var noAudio));
             if (noAudio != null) Log.Warn(noAudio);
-            audio.Preload(audio.ShippedClips().Where(c => c != "music"));
+            audio.Preload(audio.HasDevice ? audio.ShippedClips().Where(c => c != "music") : audio.ShippedClips());
             var device = new DesktopDeviceInfo(fps => Raylib.SetTargetFPS(Math.Max(0, fps)));
             var a = audio;
             host = new GameHost(new HostOptions

@@ -25,7 +25,7 @@ public sealed class DesktopApp : IScriptTarget
     readonly List<(string path, int line)> m_pendingShots = new();
     bool m_scriptQuit, m_signalled;
     readonly FrameFaults m_frameFaults = new();
-    string? m_stopMessage;
+    string? m_stopMessage, m_stopTitle;
 
     public DesktopApp(DesktopOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -270,7 +270,11 @@ public sealed class DesktopApp : IScriptTarget
             }
             if (!host.Quit())
             {
-                m_stopMessage ??= "Your latest progress could not be saved when the game closed: the disk is full or refuses to write. Free some space before you play again.";
+                if (m_stopMessage == null)
+                {
+                    m_stopMessage = "Your latest progress could not be saved when the game closed: the disk is full or refuses to write. Free some space before you play again.";
+                    m_stopTitle = "Your progress was not saved";
+                }
                 exit = ExitCodes.Failure;
             }
             Log.Info("Vantor Blocks quit.");
@@ -294,7 +298,7 @@ public sealed class DesktopApp : IScriptTarget
             if (m_stopMessage != null)
             {
                 m_err.WriteLine(m_stopMessage);
-                ErrorScreen.Show(m_stopMessage, m_options, m_assets, () => m_signalled);
+                ErrorScreen.Show(m_stopMessage, m_options, m_assets, () => m_signalled, m_stopTitle ?? ErrorScreen.Title);
             }
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }

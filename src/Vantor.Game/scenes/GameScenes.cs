@@ -21,6 +21,8 @@ public static class GameScene
 {
     public static void Build(World world)
     {
+        // Damaged or edited stored values are put right before any manager reads them.
+        StoredValueRepair.RunOnce(world);
         var root = new GameObject("GameScene");
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();

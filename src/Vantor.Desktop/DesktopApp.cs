@@ -18,6 +18,8 @@ public sealed class DesktopApp : IScriptTarget
     public const string WindowTitle = "Vantor Blocks";
     public const int MinWindowWidth = 270, MinWindowHeight = 480;
     const double RecoveryToastSeconds = 8;
+    /// <summary>A still window's picture is presented again this often.</summary>
+    const double RepresentSeconds = 1.0;
 
     readonly DesktopOptions m_options;
     readonly TextWriter m_out, m_err;
@@ -60,6 +62,28 @@ public sealed class DesktopApp : IScriptTarget
         m_assets = new AssetLoader(AssetLoader.FindRoot());
         if (m_options.BenchFrames is int frames) return new FrameBench(m_options, frames, m_out, m_err).Run(m_assets);
 
+        if (m_options.BenchDemo is double benchSeconds)
+        {
+            m_bench = new DemoBench(benchSeconds);
+            // A bench plays on a fresh store of its own, never on the player's.
+            if (m_options.DataDir == null)
+            {
+                m_benchDir = Path.Combine(Path.GetTempPath(), "vantor-bench-" + Environment.ProcessId);
+                m_options.DataDir = m_benchDir;
+            }
+        }
+        try { return RunInDataDir(script); }
+        finally
+        {
+            if (m_benchDir != null) try { Directory.Delete(m_benchDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    DemoBench? m_bench;
+    string? m_benchDir;
+
+    int RunInDataDir(List<ScriptCommand>? script)
+    {
         var path = Path.GetFullPath(m_options.DataDir ?? DataDirectory.DefaultPath());
         DataDirectory? dir;
         try { dir = DataDirectory.TryAcquire(path); }
@@ -102,7 +126,7 @@ public sealed class DesktopApp : IScriptTarget
     int RunWindow(KeyValueStore store, List<ScriptCommand>? script)
     {
         var started = Stopwatch.StartNew();
-        if (!Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: true, m_options.Multisample))
+        if (!Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: false, m_options.Multisample))
         {
             store.Dispose();
             m_err.WriteLine("Could not open the game window (no usable OpenGL display).");
@@ -120,7 +144,8 @@ public sealed class DesktopApp : IScriptTarget
             audio = new RaylibAudio(assets, RaylibAudio.DeviceLikely(out var noAudio));
             if (noAudio != null) Log.Warn(noAudio);
             audio.Preload(audio.ShippedClips().Where(c => c != "music"));
-            var device = new DesktopDeviceInfo(fps => Raylib.SetTargetFPS(Math.Max(0, fps)));
+            var pacer = new FramePacer();
+            var device = new DesktopDeviceInfo(pacer.SetFrameRate);
             var a = audio;
             host = new GameHost(new HostOptions
             {
@@ -150,13 +175,19 @@ public sealed class DesktopApp : IScriptTarget
 
             bool everFocused = false, hostFocused = true, firstFrame = true;
             var loopClock = Stopwatch.StartNew();
+            var lastMouse = Raylib.GetMousePosition();
+            (int w, int h) lastSize = (0, 0);
+            double lastPresent = double.NegativeInfinity;
+            bool lastFocused = false;
             while (true)
             {
+                var tickStart = host.Clock.RealTime;
                 bool quitting = Raylib.WindowShouldClose() || m_lifetime.QuitRequested || m_scriptQuit
-                    || (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit);
+                    || (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit)
+                    || (m_bench != null && tickStart >= m_bench.RunSeconds);
                 // Once a script is done (and did not quit), the player has the game.
                 if (runner is { Finished: true, Error: null }) runner = null;
-                DesktopInput.ReadKeys(out var backPresses, out var toggleFullscreen);
+                DesktopInput.ReadKeys(out var backPresses, out var toggleFullscreen, out var anyKey);
                 if (toggleFullscreen) Window.ToggleFullscreen();
                 var minimised = Raylib.IsWindowMinimized();
                 var focused = Raylib.IsWindowFocused() && !minimised;
@@ -179,17 +210,30 @@ public sealed class DesktopApp : IScriptTarget
 
                 device.ScreenWidth = Raylib.GetRenderWidth();
                 device.ScreenHeight = Raylib.GetRenderHeight();
-                if (runner == null)
+                var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                var mouse = Raylib.GetMousePosition();
+                // Anything the player did, or the window went through, is worth a frame.
+                var stirred = anyKey || mouse != lastMouse || size != lastSize || Raylib.IsMouseButtonDown(MouseButton.Left)
+                    || Raylib.IsMouseButtonReleased(MouseButton.Left) || focused != lastFocused;
+                lastMouse = mouse;
+                lastSize = size;
+                lastFocused = focused;
+                if (stirred) pacer.Wake();
+                bool runFrame = runner != null || quitting || pacer.ShouldRun(tickStart, stirred);
+                if (runFrame)
                 {
-                    input.Update(host, box);
-                    extras.ReadKeys(host);
-                    for (int i = 0; i < backPresses; i++) host.BackKey();
-                    extras.ReadKeys(host);
+                    if (runner == null)
+                    {
+                        input.Update(host, box);
+                        extras.ReadKeys(host);
+                        for (int i = 0; i < backPresses; i++) host.BackKey();
+                        extras.ReadKeys(host);
+                    }
+                    else runner.BeforeFrame();
+                    RunGameFrame(host);
+                    runner?.AfterFrame();
+                    res.Textures.PreloadStep(2.0);
                 }
-                else runner.BeforeFrame();
-                RunGameFrame(host);
-                runner?.AfterFrame();
-                res.Textures.PreloadStep(2.0);
                 audio.Update();
 
                 if (runner?.Error is string error && exit == ExitCodes.Ok)
@@ -200,9 +244,27 @@ public sealed class DesktopApp : IScriptTarget
                 }
                 if (exit == ExitCodes.ScriptError || m_lifetime.QuitRequested || m_scriptQuit) quitting = true;
 
+                var now = host.Clock.RealTime;
+                // A still screen presents nothing new; the kept picture is shown again now and
+                // then, in case the window system lost it.
+                var mustPresent = firstFrame || m_pendingShots.Count > 0 || extras.ScreenshotWanted || toast.Visible(now)
+                    || (quitting && m_options.Screenshot != null) || now - lastPresent >= RepresentSeconds;
+                var changed = runFrame && res.Renderer.Compose(host.World, new Letterbox(size.Item1, size.Item2));
+                if (runFrame) pacer.Ran(tickStart, changed, host.World);
+                m_bench?.Tick(tickStart, runFrame);
+                if (runner == null) extras.TrackPlacement(store);
+                if (!changed && !mustPresent)
+                {
+                    Raylib.PollInputEvents();
+                    if (quitting || exit == ExitCodes.ScriptError) break;
+                    pacer.SleepUntilNextTick(host.Clock, tickStart);
+                    continue;
+                }
+                lastPresent = now;
                 Raylib.BeginDrawing();
-                res.Renderer.Draw(host.World, box);
-                toast.Draw(res.Renderer, host.Clock.RealTime);
+                res.Renderer.Present();
+                res.Renderer.BeginOverlay(box);
+                toast.Draw(res.Renderer, now);
                 res.Renderer.End();
                 foreach (var (shot, line) in m_pendingShots)
                 {
@@ -212,7 +274,6 @@ public sealed class DesktopApp : IScriptTarget
                 }
                 m_pendingShots.Clear();
                 extras.SaveScreenshotIfWanted(host);
-                if (runner == null) extras.TrackPlacement(store);
                 if (quitting && m_options.Screenshot != null)
                 {
                     try { Screenshot.Save(m_options.Screenshot); Log.Info($"Screenshot saved: {m_options.Screenshot}"); }
@@ -223,6 +284,7 @@ public sealed class DesktopApp : IScriptTarget
                     }
                 }
                 Raylib.EndDrawing();
+                m_bench?.Presented(tickStart, host.Clock.RealTime);
                 if (firstFrame)
                 {
                     firstFrame = false;
@@ -234,7 +296,9 @@ public sealed class DesktopApp : IScriptTarget
                     exit = ExitCodes.ScriptError;
                 }
                 if (quitting || exit == ExitCodes.ScriptError) break;
+                pacer.SleepUntilNextTick(host.Clock, tickStart);
             }
+            m_bench?.Report(m_out, host.Clock.RealTime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             host.Quit();
             Log.Info("Vantor Blocks quit.");
         }

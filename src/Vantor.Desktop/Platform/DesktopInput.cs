@@ -47,14 +47,16 @@ public sealed class DesktopInput
     /// This frame's key presses, from raylib's queue of press events: a key pressed and let go
     /// between two frames still counts (its up/down state alone would miss it).
     /// </summary>
-    public static void ReadKeys(out int backPresses, out bool toggleFullscreen)
+    public static void ReadKeys(out int backPresses, out bool toggleFullscreen, out bool anyKey)
     {
         backPresses = 0;
         toggleFullscreen = false;
+        anyKey = false;
         for (int guard = 0; guard < 32; guard++)
         {
             var key = (KeyboardKey)Raylib.GetKeyPressed();
             if (key == KeyboardKey.Null) break;
+            anyKey = true;
             if (key is KeyboardKey.Escape or KeyboardKey.Backspace) backPresses++;
             else if (key == KeyboardKey.F11) toggleFullscreen = !toggleFullscreen;
         }

@@ -42,6 +42,7 @@ public sealed partial class World
     public KeyValueStore Store { get; }
     public ServiceRegistry Services { get; } = new();
     public PointerInput Input { get; }
+    public KeyInput Keys { get; }
     public SceneManager Scenes { get; }
     public AssetLoader Assets { get; }
 
@@ -51,6 +52,7 @@ public sealed partial class World
         Assets = assets;
         Random = new Random(seed);
         Input = new PointerInput(this);
+        Keys = new KeyInput(this);
         Scenes = new SceneManager(this);
         s_current = this;
     }
@@ -234,16 +236,20 @@ public sealed partial class World
     // ---- the frame ----
 
     /// <summary>Runs one frame with the clock readings given (the host reads its clock once).</summary>
-    public void RunFrame(double realNow, DateTime wallNow)
+    public void RunFrame(double realNow, DateTime wallNow) => RunFrame(realNow, wallNow, FrameTime.LocalOffset(wallNow));
+
+    /// <summary>Runs one frame with the clock readings given, the wall clock's offset from universal time included.</summary>
+    public void RunFrame(double realNow, DateTime wallNow, TimeSpan utcOffset)
     {
         s_current = this;
-        Time.Advance(realNow, wallNow);
+        Time.Advance(realNow, wallNow, utcOffset);
         ResetFrameRequests();
         m_updating = true;
         try
         {
             ApplyUpdatableChanges();
             RunStarts();
+            Keys.Dispatch();
             Input.Dispatch();
             for (int i = 0; i < m_updatables.Count; i++)
             {
@@ -259,8 +265,13 @@ public sealed partial class World
             }
             EndOfFrame();
         }
-        finally { m_updating = false; }
-        Store.CommitFrame();
+        finally
+        {
+            m_updating = false;
+            // A frame that failed half-way still saves what it changed.
+            Store.CommitFrame();
+            Store.AfterFrame();
+        }
     }
 
     void RunStarts()

@@ -130,7 +130,7 @@ public sealed class DemoPlayer : Component
             for (int c = 0; c < n && c < rows[r].Count; c++)
             {
                 var b = rows[r][c];
-                m_planner.SetCell(r, c, !b.thisCollider.enabled || b.isFilled, b.isAvailable);
+                m_planner.SetCell(r, c, !b.isOpen || b.isFilled, b.isAvailable);
             }
         m_pieces.Clear();
         m_pieceObjects.Clear();

@@ -95,7 +95,7 @@ public sealed class HomeScreen : Component
     }
 }
 
-/// <summary>Mode selection: the five modes, close and back.</summary>
+/// <summary>Mode selection: the five modes and close (the back key closes it too).</summary>
 public sealed class SelectModeScreen : Component
 {
     static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }
@@ -122,23 +122,21 @@ public sealed class SelectModeScreen : Component
     public void OnCloseButton()
     {
         if (!Gate()) return;
-        UIController.Instance.Hide(gameObject);
-        ScreenHooks.Current.RemoveBannerAds();
+        Close();
     }
 
-    public void OnBackButton()
+    /// <summary>Closes the panel onto home (the close button and the back key).</summary>
+    public void Close()
     {
-        if (!Gate()) return;
-        var ui = UIController.Instance;
-        ui.Hide(gameObject);
-        ui.OpenHomeScreenFromModeSelection();
+        UIController.Instance.Hide(gameObject);
+        ScreenHooks.Current.RemoveBannerAds();
     }
 }
 
 /// <summary>The strip of settings, shop and theme buttons; the theme button shows only where themes exist.</summary>
 public sealed class OptionStrip : Component
 {
-    public Button? settingsButton, shopButton, themeButton;
+    public Button? settingsButton, shopButton, themeButton, dailyRewardButton;
 
     public float spacing = 1.05f;
 
@@ -146,8 +144,9 @@ public sealed class OptionStrip : Component
     {
         var ui = UIController.InstanceOrNull;
         themeButton?.gameObject.SetActive(ui?.themeSelectionScreen != null);
+        dailyRewardButton?.gameObject.SetActive(ui?.dailyRewardScreen != null && ProfileManager.Instance.GetAppSettings().useDailyRewards);
         // The buttons that show sit side by side, centred.
-        var shown = new[] { shopButton, themeButton, settingsButton }.Where(b => b != null && b.gameObject.activeSelf).ToList();
+        var shown = new[] { shopButton, dailyRewardButton, themeButton, settingsButton }.Where(b => b != null && b.gameObject.activeSelf).ToList();
         for (int i = 0; i < shown.Count; i++)
             shown[i]!.transform.localPosition = new System.Numerics.Vector2((i - (shown.Count - 1) / 2f) * spacing, 0);
     }
@@ -155,6 +154,7 @@ public sealed class OptionStrip : Component
     static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }
 
     public void OnSettings() { if (Gate()) { var ui = UIController.Instance; ui.Show(ui.settingsScreen, true); } }
-    public void OnShop() { if (Gate()) UIController.Instance.OpenShopScreen(); }
+    public void OnShop() { if (Gate()) UIController.Instance.OpenShopFromHome(); }
     public void OnTheme() { if (Gate()) { var ui = UIController.Instance; ui.Show(ui.themeSelectionScreen, true); } }
+    public void OnDailyReward() { if (Gate()) { var ui = UIController.Instance; ui.Show(ui.dailyRewardScreen, true); } }
 }

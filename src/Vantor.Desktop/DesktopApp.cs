@@ -196,7 +196,8 @@ public sealed class DesktopApp : IScriptTarget
             var loopClock = Stopwatch.StartNew();
             var lastMouse = Raylib.GetMousePosition();
             (int w, int h) lastSize = (0, 0);
-            double lastPresent = double.NegativeInfinity;
+            double lastPresent = double.NegativeInfinity, lastWholePresent = double.NegativeInfinity;
+            bool noteWasShown = false;
             bool lastFocused = false;
             while (true)
             {
@@ -293,8 +294,13 @@ public sealed class DesktopApp : IScriptTarget
                     continue;
                 }
                 lastPresent = now;
+                // A note drawn over the picture is not in it: while one shows (and once after),
+                // the whole picture is copied.
+                var noteShown = toast.Visible(now);
                 Raylib.BeginDrawing();
-                res.Renderer.Present();
+                res.Renderer.Present(whole: noteShown || noteWasShown || now - lastWholePresent >= RepresentSeconds);
+                if (noteShown || noteWasShown || now - lastWholePresent >= RepresentSeconds) lastWholePresent = now;
+                noteWasShown = noteShown;
                 res.Renderer.BeginOverlay(box);
                 toast.Draw(res.Renderer, now);
                 res.Renderer.End();

@@ -154,7 +154,11 @@ public sealed class DrawTracker
                 for (int j = m_dirty.Count - 1; j > i; j--)
                 {
                     if (!m_dirty[i].Near(m_dirty[j], MergeGap)) continue;
-                    m_dirty[i] = m_dirty[i].Union(m_dirty[j]);
+                    // A row and a column meeting would make a box of mostly unchanged pixels.
+                    var union = m_dirty[i].Union(m_dirty[j]);
+                    // Each rectangle is drawn from the back, so two that overlap may stay apart.
+                    if (union.Area > 4096 && union.Area * 10 > (m_dirty[i].Area + m_dirty[j].Area) * 13) continue;
+                    m_dirty[i] = union;
                     m_dirty.RemoveAt(j);
                     merged = true;
                 }

@@ -90,20 +90,49 @@ public sealed partial class Renderer
         }
         EndTargetPass();
         Raylib.EndTextureMode();
+        if (m_tracker.Whole) m_presentWhole = true;
+        else m_presentRects.AddRange(m_tracker.Dirty);
         LastCompose = (m_tracker.Dirty.Count, pixels, m_tracker.Whole, m_stillCount >= 0, drawn);
         return true;
     }
 
-    /// <summary>Copies the kept picture to the window (between BeginDrawing and EndDrawing).</summary>
-    public void Present()
+    /// <summary>
+    /// Copies the kept picture to the window (between BeginDrawing and EndDrawing): only what
+    /// changed since the last present where the window's back buffer is known to keep its
+    /// pixels from one present to the next, else all of it. <paramref name="whole"/> copies all
+    /// (something was drawn over the window that the kept picture does not hold).
+    /// </summary>
+    public void Present(bool whole = false)
     {
         if (!m_hasTargets) return;
         Rlgl.DrawRenderBatchActive();
+        var copyAll = whole || m_presentWhole || !m_backBuffer.Kept;
+        var probing = m_backBuffer.Probing;
+        if (probing && !m_backBuffer.Check()) probing = false;
         BindFramebuffer(GlReadFramebuffer, m_canvasTarget.Id);
         BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, m_targetW, m_targetH, 0, 0, m_targetW, m_targetH, GlColorBufferBit);
+        if (copyAll)
+            BlitFramebuffer(0, 0, m_targetW, m_targetH, 0, 0, m_targetW, m_targetH, GlColorBufferBit);
+        else
+            foreach (var r in m_presentRects)
+            {
+                int y0 = m_targetH - r.Y1, y1 = m_targetH - r.Y0;
+                BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, y0, r.X1, y1, GlColorBufferBit);
+            }
         BindFramebuffer(GlReadFramebuffer, 0);
+        m_presentRects.Clear();
+        m_presentWhole = false;
+        if (probing) m_backBuffer.Mark();
+        // The mark must not stay: the next present copies everything.
+        if (probing || m_backBuffer.TakeDecided()) m_presentWhole = true;
     }
+
+    readonly List<PixelRect> m_presentRects = new();
+    bool m_presentWhole = true;
+    readonly BackBufferProbe m_backBuffer = new();
+
+    /// <summary>Whether presents copy only what changed (the window keeps its back buffer).</summary>
+    public bool PresentsChangesOnly => m_backBuffer.Kept;
 
     /// <summary>Sets up drawing over the presented picture (notes drawn outside the world), in screen units.</summary>
     public void BeginOverlay(Letterbox screenBox)
@@ -143,6 +172,7 @@ public sealed partial class Renderer
         }
         m_stillCount = -1;
         m_tracker.Forget();
+        m_presentWhole = true;
     }
 
     void ReleaseTargets()
@@ -163,7 +193,9 @@ public sealed partial class Renderer
 
     void CopyFromStill(PixelRect r)
     {
-        Clip(r);
+        // Without a scissor a copy between textures of one format is a plain memory copy.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         int y0 = m_targetH - r.Y1, y1 = m_targetH - r.Y0;
         BindFramebuffer(GlReadFramebuffer, m_stillTarget.Id);
         BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, y0, r.X1, y1, GlColorBufferBit);

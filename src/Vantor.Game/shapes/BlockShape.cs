@@ -419,6 +419,7 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
         if (lines >= 1)
         {
             MetaBridge.PlayLineBreakSound(lines);
+            Celebrations.OnLinesClearedByPieceEvent.Raise(lines);
             if (mode == GameMode.Level) GamePlayLinks.BoxingGloveCharge(world)?.OnRowCleared(lines);
         }
         if (mode == GameMode.Timed && flow != null)

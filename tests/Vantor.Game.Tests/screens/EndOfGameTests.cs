@@ -50,7 +50,7 @@ public class EndOfGameTests
     }
 
     [Theory]
-    [InlineData(GameOverReason.GRID_FILLED, "Board is full")]
+    [InlineData(GameOverReason.GRID_FILLED, "No piece fits")]
     [InlineData(GameOverReason.BOMB_BLAST, "Bomb exploded")]
     [InlineData(GameOverReason.OUT_OF_MOVE, "Out of moves")]
     public void The_rescue_title_names_the_reason(GameOverReason reason, string title)
@@ -331,7 +331,7 @@ public class EndOfGameTests
         host.RunFor(0.3f);
         Assert.Equal(0f, m.messageView.localScale.X, 3);
         m.ShowMessage((GameOverReason)9);
-        Assert.Equal("Board is full", m.txtMessageText.text);
+        Assert.Equal("No piece fits", m.txtMessageText.text);
     }
 
     [Fact]

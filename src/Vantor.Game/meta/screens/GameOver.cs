@@ -12,6 +12,9 @@ public sealed class GameOver : Component
     public Text? buttonLevelsText, coinTxt, scoreTxt, txtTitle;
     public Button? btn_Menu, btn_retry, btn_tryLevels;
     public GameObject? subSorryText;
+    public ParticleBurst? confetti;
+    /// <summary>This showing celebrates a game that beat the mode's best.</summary>
+    public bool isNewBestScore;
     public int rewardAmount;
     public int totalLinesCompleted;
     public int gameOverId;
@@ -27,10 +30,13 @@ public sealed class GameOver : Component
         btn_tryLevels?.gameObject.SetActive(first);
         btn_Menu?.gameObject.SetActive(!first);
         btn_retry?.gameObject.SetActive(!first);
-        subSorryText?.SetActive(!first);
         bool level = Game.currentGameMode == GameMode.Level;
+        isNewBestScore = !level && Game.scoreManager is { IsNewBestScore: true };
+        subSorryText?.SetActive(!first || isNewBestScore);
+        SetSubText(isNewBestScore ? "txtNewBestMessage" : "txtSorryText");
         if (buttonLevelsText != null) buttonLevelsText.text = UIKit.Text(level ? "txtLevels" : "txtMenu");
-        if (txtTitle != null) txtTitle.text = UIKit.Text(level ? "txtLevelFailed" : "txtGameOver");
+        if (txtTitle != null) txtTitle.text = UIKit.Text(level ? "txtLevelFailed" : isNewBestScore ? "txtNewBestScore" : "txtGameOver");
+        if (isNewBestScore) Celebrate();
         if (coinTxt != null) coinTxt.text = Text.N0(store.GetInt(StoredKeys.rescueScreenScore));
         if (scoreTxt != null) scoreTxt.text = Text.N0(ProfileManager.Instance.GetBestScore(Game.currentGameMode));
         var ui = UIController.Instance;
@@ -39,6 +45,21 @@ public sealed class GameOver : Component
     }
 
     protected override void OnDisable() => GamePlayUI.InstanceOrNull?.ResumeGame();
+
+    // The sub-text follows the language under either key.
+    void SetSubText(string key)
+    {
+        if (subSorryText == null) return;
+        if (subSorryText.GetComponent<Vantor.Localization.LocalizedText>() is { } loc) loc.txtTag = key;
+        if (subSorryText.GetComponent<Text>() is { } label) label.text = UIKit.Text(key);
+    }
+
+    void Celebrate()
+    {
+        MetaBridge.PlayClip(Celebrations.NewBestSound);
+        if (confetti == null) return;
+        foreach (var tag in new[] { "Yellow", "Pink", "Cyan", "Green", "Orange" }) confetti.Emit(12, UIKit.Colour(tag), 1.6f);
+    }
 
     static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }
 

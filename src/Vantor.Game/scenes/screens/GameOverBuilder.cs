@@ -30,6 +30,13 @@ public static class GameOverBuilder
         // The screen writes this label itself (Levels or Menu), so it carries no key of its own.
         GameObject.Destroy(levelsLabel.GetComponent<Vantor.Localization.LocalizedText>());
         g.btn_tryLevels = Btn(box, "btnTryLevels", new Vector2(0, -190), new Vector2(740, 190), ButtonStyle.Warning, "txtTryLevels", UISprites.Star, g.OnTryLevelbuttonPressed, guard: false, feedback: false, fontPx: 64);
+        // Confetti for a record game, bursting from behind the title.
+        var confetti = Node("Confetti", box, new Vector2(0, size.Y / 2 - 90), new Vector2(10, 10));
+        g.confetti = confetti.AddComponent<ParticleBurst>();
+        g.confetti.sprite = Sprite("WhiteSprite");
+        g.confetti.startSize = W(44);
+        g.confetti.speed = 4.5f;
+        g.confetti.gravity = -5f;
         box.gameObject.AddComponent<FitBoxToContent>();
         return root;
     }

@@ -7,7 +7,7 @@ namespace Vantor.Desktop;
 /// <summary>
 /// The left mouse button is the finger: press, drag and release go to the game in world
 /// units through the letterbox. A press on a bar outside the canvas is ignored; a release
-/// anywhere ends the gesture. Keys: see <see cref="ReadKeys"/>.
+/// anywhere ends the gesture. Keys: see <see cref="ReadKeys"/>; the gamepad: <see cref="GamepadReader"/>.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -96,20 +96,32 @@ public sealed class DesktopInput
     public static void Skip() => MouseEventQueue.Discard();
 
     /// <summary>
-    /// This frame's key presses, from raylib's queue of press events: a key pressed and let go
-    /// between two frames still counts (its up/down state alone would miss it).
+    /// This frame's key presses, from raylib's queue of press events (a key pressed and let go
+    /// between two frames still counts, its up/down state alone would miss it), then the
+    /// repeats of held keys. F11 is the window's own; every other known key goes to the game.
     /// </summary>
-    public static void ReadKeys(out int backPresses, out bool toggleFullscreen)
+    public static void ReadKeys(List<KeyEvent> presses, out bool toggleFullscreen)
     {
-        backPresses = 0;
         toggleFullscreen = false;
+        var mods = Modifiers();
         for (int guard = 0; guard < 32; guard++)
         {
             var key = (KeyboardKey)Raylib.GetKeyPressed();
             if (key == KeyboardKey.Null) break;
-            if (key is KeyboardKey.Escape or KeyboardKey.Backspace) backPresses++;
-            else if (key == KeyboardKey.F11) toggleFullscreen = !toggleFullscreen;
+            if (key == KeyboardKey.F11) { toggleFullscreen = !toggleFullscreen; continue; }
+            if (KeyNames.FromRaylib(key) is { } k and not Key.None) presses.Add(new KeyEvent(k, mods));
         }
+        foreach (var key in KeyNames.Repeating)
+            if (Raylib.IsKeyPressedRepeat(key) && KeyNames.FromRaylib(key) is { } k) presses.Add(new KeyEvent(k, mods, repeat: true));
+    }
+
+    static KeyModifiers Modifiers()
+    {
+        var m = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) m |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) m |= KeyModifiers.Control;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) m |= KeyModifiers.Alt;
+        return m;
     }
 
     /// <summary>Ends a gesture under way (the window lost focus mid-drag).</summary>

@@ -105,7 +105,8 @@ public static class LevelScreensBuilder
         label.color = Colour("TextPrimary");
         screen.goalPrefab = item;
 
-        Btn(box, "btnPlay", new Vector2(0, -300), new Vector2(560, 160), ButtonStyle.Primary, "txtPlay", UISprites.Play, screen.OnPlay, guard: false, feedback: false, fontPx: 64);
+        screen.txtMoves = PlainLabel(box, "txtMoves", "", new Vector2(0, -200), new Vector2(760, 70), 46, "TextGold");
+        Btn(box, "btnPlay", new Vector2(0, -330), new Vector2(560, 160), ButtonStyle.Primary, "txtPlay", UISprites.Play, screen.OnPlay, guard: false, feedback: false, fontPx: 64);
         return (root, screen);
     }
 

@@ -165,6 +165,7 @@ public class LevelScreenTests
     public void TheGoalScreenShowsEveryGoalOfTheRecordWithItsCount()
     {
         using var host = Create(("tutorialShown", 1));
+        host.RunFor(0.2f);
         var goal = Ui.goalScreen!.GetComponent<GoalScreen>()!;
         var record = TestLevels.Empty(8, 10, new LevelGoal { spriteType = SpriteType.Bird, target = 3 }, new LevelGoal { spriteType = SpriteType.Red, target = 10 });
         goal.levelSettings = TestLevels.Asset(record);
@@ -174,6 +175,7 @@ public class LevelScreenTests
         var items = goal.goalHolder!.children.Where(c => !c.gameObject.destroyed).ToList();
         Assert.Equal(["Bird", "Red"], items.Select(i => i.gameObject.GetComponent<Image>()!.sprite!.name));
         Assert.Equal(["3", "10"], items.Select(i => i.gameObject.GetComponentInChildren<Text>(true)!.text));
+        Assert.Equal("You have 10 moves", goal.txtMoves!.text);
     }
 
     [Fact]

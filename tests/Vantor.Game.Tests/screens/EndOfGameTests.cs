@@ -288,6 +288,8 @@ public class EndOfGameTests
         host.RunFor(0.2f);
         var w = Ui.gameWinScreen!.GetComponent<GameWin>()!;
         Assert.Equal("Level 12", w.levelText!.text);
+        Assert.True(w.rewardRow!.activeSelf);
+        Assert.Equal("+5 coins", w.txtCoinsWon!.text);
         Assert.True(w.continueButton!.gameObject.activeSelf);
         Assert.Equal(105, CurrencyManager.Instance.currentBalance);
         Assert.False(flow.gameWinReward);
@@ -299,6 +301,8 @@ public class EndOfGameTests
         host.RunFor(0.2f);
         Assert.False(w.continueButton.gameObject.activeSelf);
         Assert.Equal(105, CurrencyManager.Instance.currentBalance);
+        // A level won before brings no coins, so none are shown.
+        Assert.False(w.rewardRow.activeSelf);
     }
 
     [Fact]

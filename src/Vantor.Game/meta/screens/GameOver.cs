@@ -13,6 +13,12 @@ public sealed class GameOver : Component
     public Button? btn_Menu, btn_retry, btn_tryLevels;
     public GameObject? subSorryText;
     public ParticleBurst? confetti;
+    /// <summary>The score and the best (endless modes) and the goals reached (a failed level).</summary>
+    public GameObject? scoreBlock, levelGoalsBlock;
+    public Transform? goalHolder;
+    public GameObject? goalItemTemplate;
+    public Image? menuIcon;
+    public float goalSpacing = Canvas.W(210);
     /// <summary>This showing celebrates a game that beat the mode's best.</summary>
     public bool isNewBestScore;
     public int rewardAmount;
@@ -35,6 +41,10 @@ public sealed class GameOver : Component
         subSorryText?.SetActive(!first || isNewBestScore);
         SetSubText(isNewBestScore ? "txtNewBestMessage" : "txtSorryText");
         if (buttonLevelsText != null) buttonLevelsText.text = UIKit.Text(level ? "txtLevels" : "txtMenu");
+        if (menuIcon != null) menuIcon.sprite = UIKit.Sprite(level ? UISprites.Menu : UISprites.Home);
+        scoreBlock?.SetActive(!level);
+        levelGoalsBlock?.SetActive(level);
+        if (level) ShowGoalsReached();
         if (txtTitle != null) txtTitle.text = UIKit.Text(level ? "txtLevelFailed" : isNewBestScore ? "txtNewBestScore" : "txtGameOver");
         if (isNewBestScore) Celebrate();
         if (coinTxt != null) coinTxt.text = Text.N0(store.GetInt(StoredKeys.rescueScreenScore));
@@ -45,6 +55,33 @@ public sealed class GameOver : Component
     }
 
     protected override void OnDisable() => GamePlayUI.InstanceOrNull?.ResumeGame();
+
+    /// <summary>Each goal of the level with how much of it was collected, "3/10", ticked when met.</summary>
+    void ShowGoalsReached()
+    {
+        if (goalHolder == null || goalItemTemplate == null) return;
+        foreach (var child in goalHolder.children.ToArray())
+        {
+            child.gameObject.SetActive(false);
+            GameObject.Destroy(child.gameObject);
+        }
+        var goals = Game.currentLevel?.Goal ?? [];
+        var tracker = TargetController.InstanceOrNull;
+        for (int i = 0; i < goals.Length; i++)
+        {
+            var goal = goals[i];
+            int left = tracker?.GetRemainingTarget(goal.spriteType == SpriteType.Bird ? SpriteType.Hat : goal.spriteType) ?? goal.target;
+            int collected = left < 0 ? goal.target : Math.Clamp(goal.target - left, 0, goal.target);
+            var item = GameObject.Instantiate(goalItemTemplate, goalHolder);
+            item.name = "Goal" + i;
+            item.SetActive(true);
+            item.transform.localPosition = new System.Numerics.Vector2((i - (goals.Length - 1) / 2f) * goalSpacing, 0);
+            if (item.GetComponent<Image>() is { } picture) picture.sprite = ThemeManager.InstanceOrNull?.GetThemeSpriteWithTag(goal.spriteType.ToString());
+            if (item.GetComponentInChildren<Text>(true) is { } count)
+                count.text = collected.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + goal.target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            item.transform.Find("Tick")?.gameObject.SetActive(collected >= goal.target);
+        }
+    }
 
     // The sub-text follows the language under either key.
     void SetSubText(string key)

@@ -67,6 +67,8 @@ public static class LevelScreensBuilder
         var free = Btn(root.transform, "btnFreeCoins", new Vector2(0, -750), new Vector2(620, 130), ButtonStyle.Warning, "txtFreeCoins", UISprites.WatchAd,
             screen.GetFiveExtraCoinsOnLevelSelectionScreenBtnPressed, guard: false, feedback: false);
         screen.freeRewardCoin = free.transform;
+        // Like the other video offers: not shown where no advert can be watched.
+        free.gameObject.AddComponent<ShowsWhenAdvertsExist>();
         return root;
     }
 
@@ -79,7 +81,9 @@ public static class LevelScreensBuilder
         c.button = go.AddComponent<Button>();
         c.button.onClick.AddListener(c.OnLevelBtnPressed);
         c.levelText = PlainLabel(go.transform, "txtLevel", level.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, 6), new Vector2(130, 80), 64, "TextLevelUnlocked");
-        c.lockSprite = Icon(go.transform, "Lock", new Vector2(0, 4), 76, UISprites.Lock, "").gameObject;
+        c.lockSprite = Icon(go.transform, "Lock", new Vector2(0, 18), 62, UISprites.Lock, "").gameObject;
+        // A locked level still answers a press: it shakes and says which win opens it.
+        go.AddComponent<DisabledPressNote>().note = () => c.LockedNote();
         return c;
     }
 

@@ -233,6 +233,34 @@ public class LevelScreenTests
     }
 
     [Fact]
+    public void ALockedLevelShowsItsNumberAndAPressShakesItAndSaysWhichWinOpensIt()
+    {
+        using var host = AtLevelSelection(3);
+        var seven = Selection.m_levelBtnList[6];
+        Assert.True(seven.levelText!.gameObject.activeSelf);
+        Assert.Equal("7", seven.levelText.text);
+        Assert.False(seven.clickable);
+        host.Click("Level 7");
+        var note = seven.GetComponent<DisabledPressNote>()!;
+        Assert.Equal("Win level 6 to unlock it", note.lastNote);
+        Assert.Equal("Win level 6 to unlock it", Ui.toastView!.text);
+        Assert.Equal(DisabledPressNote.ShakeClip, seven.GetComponent<Animator>()!.currentState);
+        Assert.Equal("LevelSelectionScreen", Ui.Peek());
+        // An open level takes the press as before, with no note.
+        host.Click("Level 3");
+        host.RunFor(0.3f);
+        Assert.Equal("GoalScreen", Ui.Peek());
+        Assert.Null(Selection.m_levelBtnList[2].GetComponent<DisabledPressNote>()!.lastNote);
+    }
+
+    [Fact]
+    public void WithoutAnAdvertToWatchTheFreeCoinsOfferIsNotShown()
+    {
+        using var host = AtLevelSelection(1);
+        Assert.False(Shown(host.World.FindIncludingInactive("btnFreeCoins")));
+    }
+
+    [Fact]
     public void TheBackKeyClosesTheMovesGuideOnlyOnceItsButtonHasCome()
     {
         using var host = AtLevelSelection(3);

@@ -3,8 +3,8 @@ using Vantor.Engine;
 namespace Vantor;
 
 /// <summary>
-/// The launch counter, the daily rewards and their screens. Built after the screens, which
-/// receive the reward screen and the calendar pop-up.
+/// The launch counter, the daily rewards, the theme selection and their screens. Built after
+/// the screens, which receive the reward screen, the calendar pop-up and the theme selection.
 /// </summary>
 public static class MetaFeaturesSection
 {
@@ -17,5 +17,7 @@ public static class MetaFeaturesSection
         var calendar = DailyRewardBuilder.BuildCalendar(t, () => ui.Peek() == ScreenNames.HomeScreen);
         ui.ownDialogueBackActions[DailyRewardBuilder.CalendarName] = () => ui.Hide(calendar.dailyRewardPopup);
         world.Services.Set(calendar);
+        ui.themeSelectionScreen = ThemeSelectionBuilder.Build(t);
+        ui.ownDialogueBackActions[ThemeSelectionBuilder.PanelName] = () => ui.Hide(ui.themeSelectionScreen);
     }
 }

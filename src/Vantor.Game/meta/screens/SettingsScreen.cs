@@ -10,7 +10,7 @@ public sealed class SettingsScreen : Component
 
     protected override void OnEnable()
     {
-        bool themes = UIController.InstanceOrNull?.themeSelectionScreen != null;
+        bool themes = UIController.InstanceOrNull?.themeSelectionScreen != null && ThemeManager.InstanceOrNull?.UIThemeEnabled == true;
         themeButton?.gameObject.SetActive(themes);
         // Without themes the last button of the grid sits alone, so it takes the middle.
         if (dataSettingsButton != null && themeButton != null)

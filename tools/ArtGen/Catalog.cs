@@ -43,6 +43,18 @@ public static class Catalog
         return list;
     }
 
+    /// <summary>The theme-free pictures in assets/access: focus ring and colour symbols.</summary>
+    public static List<SpriteDef> AccessArt()
+    {
+        var list = new List<SpriteDef>
+        {
+            new("focus_ring.png", 96, 96, Access.FocusRing, new[] { "FocusRing" }, new[] { 32, 32, 32, 32 }) { Group = "Access" },
+        };
+        foreach (var (kind, symbol) in Access.Symbols)
+            list.Add(Sq($"symbol_{kind.ToLowerInvariant()}.png", 128, cv => Access.Symbol(cv, symbol), "Symbol" + kind) with { Group = "Access" });
+        return list;
+    }
+
     static void AddElements(List<SpriteDef> list)
     {
         void E(string file, Action<SKCanvas> draw, params string[] tags) => list.Add(Sq(file, 128, draw, tags) with { Group = "Board elements" });

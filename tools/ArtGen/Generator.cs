@@ -21,8 +21,10 @@ public static class Generator
 
         var themeDir = Path.Combine(root, "assets", "UIThemes");
         var spriteDir = Path.Combine(themeDir, "sprites");
+        var accessDir = Path.Combine(root, "assets", "access");
         var sheetPath = Path.Combine(root, "tools", "ArtGen", "contact-sheet.png");
         var defs = Catalog.All();
+        var accessDefs = Catalog.AccessArt();
 
         var problems = ThemeTable.Validate(defs);
         if (problems.Count > 0)
@@ -85,10 +87,11 @@ public static class Generator
         Palette.Current = ThemePalette.Dark;
         ThemeTable.Current = Themes.Dark;
         if (failures > 0) return 2;
+        // The colour-blind symbols are the same in every theme.
+        foreach (var d in accessDefs) outputs[Path.Combine(accessDir, d.File)] = Render.Png(d);
 
-        var stale = Directory.Exists(spriteDir)
-            ? Directory.GetFiles(spriteDir, "*.png", SearchOption.AllDirectories).Where(f => !outputs.ContainsKey(f)).OrderBy(f => f, StringComparer.Ordinal).ToList()
-            : new List<string>();
+        var stale = new[] { spriteDir, accessDir }.Where(Directory.Exists)
+            .SelectMany(dir => Directory.GetFiles(dir, "*.png", SearchOption.AllDirectories)).Where(f => !outputs.ContainsKey(f)).OrderBy(f => f, StringComparer.Ordinal).ToList();
 
         if (check)
         {
@@ -104,6 +107,7 @@ public static class Generator
         }
 
         Directory.CreateDirectory(spriteDir);
+        Directory.CreateDirectory(accessDir);
         foreach (var f in stale) File.Delete(f);
         foreach (var (path, bytes) in outputs)
         {

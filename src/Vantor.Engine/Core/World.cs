@@ -9,7 +9,7 @@ namespace Vantor.Engine;
 /// scene loads) → store commit. Lists change only at safe points, so components may add and
 /// destroy objects while the world walks them.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
     [ThreadStatic] static World? s_current;
 
@@ -42,6 +42,7 @@ public sealed class World
     public KeyValueStore Store { get; }
     public ServiceRegistry Services { get; } = new();
     public PointerInput Input { get; }
+    public KeyInput Keys { get; }
     public SceneManager Scenes { get; }
     public AssetLoader Assets { get; }
 
@@ -51,6 +52,7 @@ public sealed class World
         Assets = assets;
         Random = new Random(seed);
         Input = new PointerInput(this);
+        Keys = new KeyInput(this);
         Scenes = new SceneManager(this);
         s_current = this;
     }
@@ -251,11 +253,13 @@ public sealed class World
     {
         s_current = this;
         Time.Advance(realNow, wallNow, utcOffset);
+        ResetFrameRequests();
         m_updating = true;
         try
         {
             ApplyUpdatableChanges();
             RunStarts();
+            Keys.Dispatch();
             Input.Dispatch();
             for (int i = 0; i < m_updatables.Count; i++)
             {
@@ -271,8 +275,13 @@ public sealed class World
             }
             EndOfFrame();
         }
-        finally { m_updating = false; }
-        Store.CommitFrame();
+        finally
+        {
+            m_updating = false;
+            // A frame that failed half-way still saves what it changed.
+            Store.CommitFrame();
+            Store.AfterFrame();
+        }
     }
 
     void RunStarts()

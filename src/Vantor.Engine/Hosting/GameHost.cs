@@ -34,6 +34,9 @@ public class GameHost : IDisposable
         var store = options.Store ?? KeyValueStore.InMemory();
         var assets = new AssetLoader(AssetLoader.FindRoot(options.AssetsRoot));
         var seed = options.Seed ?? Environment.TickCount;
+        // Retries and checkpoints keep the host's pace (a test's manual clock included).
+        var clock = Clock;
+        store.Clock = () => clock.RealTime;
         World = new World(store, assets, seed);
         World.Time.Reset(Clock.RealTime, Clock.Now, Clock.UtcOffset);
         options.ConfigureServices?.Invoke(World.Services);
@@ -61,6 +64,8 @@ public class GameHost : IDisposable
     public void PointerMove(Vector2 world) => World.Input.QueueMove(world);
     public void PointerUp(Vector2 world) => World.Input.QueueUp(world);
     public void BackKey() => World.Input.QueueBack();
+    /// <summary>A key or gamepad button press (the pad's stick arrives as its d-pad keys).</summary>
+    public void KeyPress(Key key, KeyModifiers modifiers = KeyModifiers.None, bool repeat = false) => World.Keys.Queue(key, modifiers, repeat);
 
     /// <summary>The window lost or regained focus (the app went to the background or came back).</summary>
     public void SetFocus(bool focused)
@@ -77,8 +82,8 @@ public class GameHost : IDisposable
         if (!focused) World.Store.Checkpoint();
     }
 
-    /// <summary>Tells every listener the game is quitting and commits the store.</summary>
-    public void Quit()
+    /// <summary>Tells every listener the game is quitting and commits the store; false when changes could not be saved.</summary>
+    public bool Quit()
     {
         World.Current = World;
         foreach (var l in World.FindObjectsOfType<IApplicationLifecycle>().ToArray())
@@ -86,7 +91,9 @@ public class GameHost : IDisposable
             try { l.OnApplicationQuit(); }
             catch (Exception e) { Log.Error($"Quit handler failed: {e}"); }
         }
+        var saved = World.Store.SaveAtQuit();
         World.Store.Checkpoint();
+        return saved;
     }
 
     public virtual void Dispose()
@@ -176,6 +183,12 @@ public sealed class HeadlessHost : GameHost
     }
 
     public void Back() { BackKey(); Step(); }
+
+    /// <summary>Presses a key (or pad button) and runs the frame that hears it.</summary>
+    public void Key(Key key, KeyModifiers modifiers = KeyModifiers.None) { KeyPress(key, modifiers); Step(); }
+
+    /// <summary>Presses the keys one after another, a frame each.</summary>
+    public void Keys(params Key[] keys) { foreach (var k in keys) Key(k); }
 
     public GameObject? Find(string nameOrPath) => World.Find(nameOrPath);
 }

@@ -90,6 +90,8 @@ public static class StoredKeys
     public const string windowHeight = "windowHeight";
     public const string windowX = "windowX";
     public const string windowY = "windowY";
+    public const string colourSymbols = "colourSymbols";
+    public const string reducedMotion = "reducedMotion";
 
     public static string bestScore(GameMode mode) => bestScorePrefix + mode;
     public static string bestTotalScore(GameMode mode) => bestTotalScorePrefix + mode;
@@ -154,6 +156,8 @@ public static class StoredKeys
         new(windowHeight, StoredKeyKind.Int, "absent = the default size", "window height in pixels (desktop)"),
         new(windowX, StoredKeyKind.Int, "absent = placed by the system", "window left edge in pixels (desktop)"),
         new(windowY, StoredKeyKind.Int, "absent = placed by the system", "window top edge in pixels (desktop)"),
+        new(colourSymbols, StoredKeyKind.Int, "0 (off)", "a symbol on every block colour, 1 = on"),
+        new(reducedMotion, StoredKeyKind.Int, "0 (off)", "shorter shakes, flights, bursts and tweens, 1 = on"),
     };
 
     /// <summary>The table row for a stored key, prefixed families included; null for a key the game does not own.</summary>

@@ -25,6 +25,8 @@ public static class GameScene
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
         MetaScene.AddServices(root);
+        root.AddComponent<IAPManagers>();
+        root.AddComponent<VTIAPListener>();
         var play = PlayScreen.Build(world, root.transform);
         LevelModeSection.Build(world, play);
         var screens = ScreensBuilder.Build(world);

@@ -95,7 +95,7 @@ public sealed class HomeScreen : Component
     }
 }
 
-/// <summary>Mode selection: the five modes, close and back.</summary>
+/// <summary>Mode selection: the five modes and close (the back key closes it too).</summary>
 public sealed class SelectModeScreen : Component
 {
     static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }
@@ -122,16 +122,14 @@ public sealed class SelectModeScreen : Component
     public void OnCloseButton()
     {
         if (!Gate()) return;
-        UIController.Instance.Hide(gameObject);
-        ScreenHooks.Current.RemoveBannerAds();
+        Close();
     }
 
-    public void OnBackButton()
+    /// <summary>Closes the panel onto home (the close button and the back key).</summary>
+    public void Close()
     {
-        if (!Gate()) return;
-        var ui = UIController.Instance;
-        ui.Hide(gameObject);
-        ui.OpenHomeScreenFromModeSelection();
+        UIController.Instance.Hide(gameObject);
+        ScreenHooks.Current.RemoveBannerAds();
     }
 }
 
@@ -156,7 +154,7 @@ public sealed class OptionStrip : Component
     static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }
 
     public void OnSettings() { if (Gate()) { var ui = UIController.Instance; ui.Show(ui.settingsScreen, true); } }
-    public void OnShop() { if (Gate()) UIController.Instance.OpenShopScreen(); }
+    public void OnShop() { if (Gate()) UIController.Instance.OpenShopFromHome(); }
     public void OnTheme() { if (Gate()) { var ui = UIController.Instance; ui.Show(ui.themeSelectionScreen, true); } }
     public void OnDailyReward() { if (Gate()) { var ui = UIController.Instance; ui.Show(ui.dailyRewardScreen, true); } }
 }

@@ -62,8 +62,15 @@ public sealed partial class UIController
             case ScreenNames.HomeLivesPanel: Hide(homeLivesPanel); break;
             case ScreenNames.ReviewAppScreen: Hide(reviewAppScreen); break;
             case ScreenNames.InstructionPanel: OnInstructionClose(); break;
-            // Mode selection, the tutorial, the daily reward, the power-up strip and anything
-            // else: the back key does nothing, unless a feature's own dialogue asked otherwise.
+            case ScreenNames.SelectMode: selectModeScreen?.GetComponent<SelectModeScreen>()?.Close(); break;
+            // Only once its button is there to press: the guide is read for three seconds first.
+            case ScreenNames.MovesGuideScreen:
+                if (movesGuideScreen?.GetComponent<GuidScreenForMoves>() is { cancelButton.interactable: true } guide) guide.OnCancleButtonPressed();
+                break;
+            // The test store's dialogue: closing it cancels the purchase.
+            case SandboxPurchaseDialog.PanelName: Hide(sandboxPurchaseDialog); break;
+            // The tutorial, the daily reward, the power-up strip and anything else: the back key
+            // does nothing, unless a feature's own dialogue asked otherwise.
             default:
                 if (ownDialogueBackActions.TryGetValue(topName, out var close)) close();
                 break;
@@ -136,6 +143,13 @@ public sealed partial class UIController
             ShowToast(UIKit.Text("txtNotEnoughCoins"));
             return false;
         }
+        // Home's own lives panel: the shop opens over home in its place.
+        if (Peek() == ScreenNames.HomeLivesPanel)
+        {
+            Hide(homeLivesPanel);
+            OpenShopFromHome();
+            return true;
+        }
         OpenShopScreen();
         return true;
     }
@@ -204,6 +218,7 @@ public sealed partial class UIController
                 rescueGameScreen!.GetComponent<RescueGame>()?.ReattemptRescueWithCoins();
             }
         }
+        if (prevScreen == ScreenNames.HomeScreen) HideBar(topBarHearts);
         ResetHeartsBarLayer();
     }
 

@@ -111,12 +111,11 @@ public class ThemeTests
         Assert.True(other.isUnlockedTheme);
 
         var timber = Button(host, "Timber");
-        var pack = UIController.Instance.themeSelectionScreen!.GetComponentInChildren<UIThemePurchasePanel>(true)!;
-        Assert.Equal(IAPProductID.themepack1, pack.themeProductID);
+        var pack = UIController.Instance.themeSelectionScreen!.GetComponentsInChildren<UIThemePurchasePanel>(true).Single(p => p.themeProductID == IAPProductID.themepack1);
         Assert.False(pack.isUnlockedTheme);
         string? bought = null;
         ThemeManager.OnThemePurchasedEvent.Subscribe(n => bought = n);
-        ThemeManager.Instance.UnlockTheme("themepack1");
+        host.World.Services.TryGet<IThemePurchases>()!.UnlockTheme(IAPProductID.themepack1);
         host.RunFor(1.5f);
         Assert.Equal("Timber", bought);
         Assert.True(pack.btnSelect!.gameObject.activeSelf);

@@ -50,7 +50,7 @@ public sealed class UITheme
 /// "UIThemeSettings"; the player's choice is stored and restored at the next start. An unknown
 /// tag gives no sprite (or white) and is logged once, so missing art never stops play.
 /// </summary>
-public sealed class ThemeManager : Singleton<ThemeManager>
+public sealed class ThemeManager : Singleton<ThemeManager>, IThemePurchases
 {
     public const string DefaultThemeAsset = "UIThemes/Theme-6-Dark";
     public string currentThemeName = "";
@@ -68,6 +68,7 @@ public sealed class ThemeManager : Singleton<ThemeManager>
 
     protected override void OnSingletonAwake()
     {
+        world.Services.Set<IThemePurchases>(this);
         uiThemeSettings ??= UIThemeSettings.Load(world);
         if (uiThemeSettings.useUIThemes)
         {
@@ -147,12 +148,18 @@ public sealed class ThemeManager : Singleton<ThemeManager>
 
     public void SetThemeStatusAfterPurchase(ThemeConfig config) => OnThemePurchasedEvent.Raise(config.themeName);
 
+    public void UnlockTheme(IAPProductID productId) => UnlockTheme(productId.ToString());
+
     /// <summary>A theme pack was bought: it stays unlocked, and every purchase panel of it shows so.</summary>
     public void UnlockTheme(string productId)
     {
         world.Store.SetInt(StoredKeys.ThemeUnlockStatus(productId), 1);
+        var unlocked = new HashSet<string>();
         foreach (var panel in themes.ToArray())
-            if (panel.themeProductID.ToString() == productId) panel.Unlock();
+            if (panel.themeProductID.ToString() == productId) { panel.Unlock(); unlocked.Add(panel.themeName); }
+        // Themes of the pack whose panels are not built yet still hear of it (their buttons unlock).
+        foreach (var c in (uiThemeSettings ?? UIThemeSettings.Load(world)).allThemeConfigs)
+            if (c.themeIAPID.ToString() == productId && unlocked.Add(c.themeName)) SetThemeStatusAfterPurchase(c);
     }
 
     /// <summary>Whether a theme may be applied: unlocked with coins, bought, or free from the start.</summary>

@@ -2,41 +2,31 @@ using Vantor.Engine;
 
 namespace Vantor;
 
-/// <summary>
-/// What the theme purchase panels ask of the shop: a pack's price and its purchase. The shop's
-/// purchase manager registers itself in <c>world.Services</c>; until then the catalogue's price
-/// shows and a purchase tells the player the store is not open.
-/// </summary>
-public interface IThemePurchases
+/// <summary>The shop's side of the theme packs: a pack's price and its purchase, through the purchase manager.</summary>
+public static class ThemePackStore
 {
     /// <summary>The store's localized price when it knows the product, else the catalogue's default price.</summary>
-    string GetPriceText(IAPProductID product);
-    void PurchaseProduct(string productName);
-}
-
-public sealed class CatalogueThemePurchases : IThemePurchases
-{
-    public static IThemePurchases Current(World world) => world.Services.TryGet<IThemePurchases>() ?? new CatalogueThemePurchases(world);
-
-    readonly World m_world;
-    public CatalogueThemePurchases(World world) { m_world = world; }
-
-    public string GetPriceText(IAPProductID product)
+    public static string GetPriceText(World world, IAPProductID product)
     {
-        var store = m_world.Services.TryGet<IPurchaseService>();
-        if (store is { IsReady: true } && store.GetProduct(product.ToString()) is { } known && !string.IsNullOrEmpty(known.localizedPriceString))
-            return known.localizedPriceString;
+        var shop = IAPManagers.InstanceOrNull;
+        if (shop != null) return shop.GetPriceText(product);
         try
         {
-            if (!m_world.Assets.Exists(IAPproduct.AssetName + ".json")) return "";
-            return IAPproduct.Load(m_world.Assets).Find(product)?.price ?? "";
+            if (!world.Assets.Exists(IAPproduct.AssetName + ".json")) return "";
+            return IAPproduct.Load(world.Assets).Find(product)?.price ?? "";
         }
         catch (AssetLoadException e) { Log.Warn(e.Message); return ""; }
     }
 
-    public void PurchaseProduct(string productName)
+    public static void PurchaseProduct(string productName)
     {
-        Log.Info($"Theme pack '{productName}': the store is not open in this build.");
+        var shop = IAPManagers.InstanceOrNull;
+        if (shop != null) { shop.PurchaseProduct(productName); return; }
+        Log.Info($"Theme pack '{productName}': there is no purchase manager in this scene.");
         UIController.InstanceOrNull?.ShowToast(UIKit.Text("txtPurchaseFail"));
     }
+
+    /// <summary>Packs some listed theme unlocks; a pack no theme uses is not offered.</summary>
+    public static bool IsPackInUse(World world, IAPProductID product) =>
+        UIThemeSettings.Load(world).allThemeConfigs.Any(c => c.isEnabled && c.themeIAPID == product && c.HasTheme(world.Assets));
 }

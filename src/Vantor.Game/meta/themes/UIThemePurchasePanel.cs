@@ -41,7 +41,7 @@ public sealed class UIThemePurchasePanel : Component
         themeName = config.themeName;
         if (txtThemeName != null) txtThemeName.text = ThemeNames.Display(config.themeName);
         if (imgBlockSample != null) imgBlockSample.sprite = config.DemoSprite ?? config.LoadTheme(world.Assets)?.m_sprites?.GetValueOrDefault("ThemeDemo");
-        if (txtUnlockPrice != null) txtUnlockPrice.text = CatalogueThemePurchases.Current(world).GetPriceText(themeProductID);
+        if (txtUnlockPrice != null) txtUnlockPrice.text = ThemePackStore.GetPriceText(world, themeProductID);
         isUnlockedTheme = Bought() || themeProductID == IAPProductID.Other;
         isActiveTheme = config.themeName == ThemeManager.Instance.GetCurrentThemeName();
         Refresh();
@@ -65,7 +65,7 @@ public sealed class UIThemePurchasePanel : Component
         else PurchaseTheme();
     }
 
-    public void PurchaseTheme() => CatalogueThemePurchases.Current(world).PurchaseProduct(themeProductID.ToString());
+    public void PurchaseTheme() => ThemePackStore.PurchaseProduct(themeProductID.ToString());
 
     /// <summary>After a successful purchase of the pack.</summary>
     public void Unlock()

@@ -25,11 +25,10 @@ public static class ThemeSelectionBuilder
         select.placeButton = i => new Vector2(W((i % 2 - 0.5f) * (Card.X + 24)), W(370 - (i / 2) * (Card.Y + 24)));
 
         Label(box, "txtThemePacks", "txtThemePacks", new Vector2(0, -520), new Vector2(700, 64), 46, "TextSecondary");
-        foreach (var product in PackProducts())
-        {
-            PackPanel(box, product, new Vector2(0, -680));
-            break; // one strip: the first pack on sale
-        }
+        // Two packs side by side under the cards.
+        int n = 0;
+        foreach (var product in PackProducts().Take(2))
+            PackPanel(box, product, new Vector2((n++ - 0.5f) * 450, -690));
         return root;
     }
 
@@ -71,17 +70,19 @@ public static class ThemeSelectionBuilder
 
     static UIThemePurchasePanel PackPanel(Transform box, IAPProductID product, Vector2 pos)
     {
-        var strip = Skin(box, "ThemePack_" + product, pos, new Vector2(880, 230), UISprites.Inset, "PanelBG");
+        var strip = Skin(box, "ThemePack_" + product, pos, new Vector2(430, 250), UISprites.Inset, "PanelBG");
         var p = strip.gameObject.AddComponent<UIThemePurchasePanel>();
         p.themeProductID = product;
         var t = strip.transform;
-        p.imgBlockSample = Picture(t, "Sample", new Vector2(-330, 0), new Vector2(180, 180), null, "", preserveAspect: true);
-        p.txtThemeName = PlainLabel(t, "txtThemeName", "", new Vector2(-70, 30), new Vector2(320, 60), 46, "TextPrimary", align: TextAlign.Left);
-        Label(t, "txtPack", "txtProduct_" + product, new Vector2(-70, -35), new Vector2(320, 50), 34, "TextSecondary", bold: false, align: TextAlign.Left);
-        p.btnUnlock = Btn(t, "btnBuy", new Vector2(270, 0), new Vector2(260, 110), ButtonStyle.Primary, null, null, p.OnPressed, guard: false, feedback: false);
-        p.txtUnlockPrice = PlainLabel(p.btnUnlock.transform, "txtPrice", "", new Vector2(0, 4), new Vector2(220, 60), 46, "TextOnButton");
-        p.btnSelect = Btn(t, "btnSelect", new Vector2(270, 0), new Vector2(260, 110), ButtonStyle.Secondary, "txtSelect", null, p.OnPressed, guard: false, feedback: false, fontPx: 44);
-        p.btnActive = Btn(t, "btnActive", new Vector2(270, 0), new Vector2(260, 110), ButtonStyle.Warning, "txtActive", UISprites.Tick, p.OnPressed, guard: false, feedback: false, fontPx: 40);
+        p.imgBlockSample = Picture(t, "Sample", new Vector2(-125, 30), new Vector2(150, 150), null, "", preserveAspect: true);
+        p.txtThemeName = PlainLabel(t, "txtThemeName", "", new Vector2(75, 60), new Vector2(230, 56), 42, "TextPrimary");
+        Label(t, "txtPack", "txtProduct_" + product, new Vector2(75, 5), new Vector2(230, 44), 30, "TextSecondary", bold: false);
+        var buttonAt = new Vector2(0, -70);
+        var buttonSize = new Vector2(380, 90);
+        p.btnUnlock = Btn(t, "btnBuy", buttonAt, buttonSize, ButtonStyle.Primary, null, null, p.OnPressed, guard: false, feedback: false);
+        p.txtUnlockPrice = PlainLabel(p.btnUnlock.transform, "txtPrice", "", new Vector2(0, 4), new Vector2(320, 56), 44, "TextOnButton");
+        p.btnSelect = Btn(t, "btnSelect", buttonAt, buttonSize, ButtonStyle.Secondary, "txtSelect", null, p.OnPressed, guard: false, feedback: false, fontPx: 42);
+        p.btnActive = Btn(t, "btnActive", buttonAt, buttonSize, ButtonStyle.Warning, "txtActive", UISprites.Tick, p.OnPressed, guard: false, feedback: false, fontPx: 40);
         return p;
     }
 }

@@ -34,6 +34,7 @@ public static class GameScene
         MetaFeaturesSection.Build(world, root, screens);
         LevelModeSection.Connect(screens);
         ProgressSection.Build(world, root.transform);
+        MetaFeaturesSection.WrapScreenHooks(world);
         root.AddComponent<GameStarter>();
     }
 }

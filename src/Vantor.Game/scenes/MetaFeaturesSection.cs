@@ -10,6 +10,9 @@ public static class MetaFeaturesSection
 {
     public static void Build(World world, GameObject managers, UIController ui)
     {
+        managers.AddComponent<GamingServiceInit>();
+        managers.AddComponent<AnalyticsManager>();
+        managers.AddComponent<RemoteConfigScript>();
         managers.AddComponent<SessionManager>();
         managers.AddComponent<DailyRewardManager>();
         var t = ui.transform;
@@ -20,4 +23,7 @@ public static class MetaFeaturesSection
         ui.themeSelectionScreen = ThemeSelectionBuilder.Build(t);
         ui.ownDialogueBackActions[ThemeSelectionBuilder.PanelName] = () => ui.Hide(ui.themeSelectionScreen);
     }
+
+    /// <summary>The screens' events reach the analytics; called once every section has set its hooks.</summary>
+    public static void WrapScreenHooks(World world) => world.Services.Set<IScreenHooks>(new AnalyticsScreenHooks(ScreenHooks.Current));
 }

@@ -68,6 +68,14 @@ public sealed class ConsentSetting : Component
         UIController.Instance.Invoke("privacy", 0.2f, () => Utils.OpenLink(url));
     }
 
-    public void OnContinueButton() { if (Gate()) UIController.Instance.Hide(gameObject); }
-    public void OnNotNowButton() { if (Gate()) UIController.Instance.Hide(gameObject); }
+    public void OnContinueButton() { if (Gate()) Answer(true); }
+    public void OnNotNowButton() { if (Gate()) Answer(false); }
+
+    // The answer is the player's choice about analytics: kept, and heard at once.
+    void Answer(bool agreed)
+    {
+        world.Store.SetInt(StoredKeys.analyticsConsent, agreed ? 1 : 0);
+        AnalyticsManager.InstanceOrNull?.CheckConsent();
+        UIController.Instance.Hide(gameObject);
+    }
 }

@@ -20,6 +20,8 @@ public sealed class ThemeButton : Component
         ThemeManager.OnThemeChangedEvent.Subscribe(OnThemeChanged);
         ThemeManager.OnThemePurchasedEvent.Subscribe(OnThemePurchased);
         if (currentSelectedTheme != null && !isUnlockedTheme && ThemeManager.IsUnlocked(world.Store, currentSelectedTheme)) { isUnlockedTheme = true; Refresh(); }
+        // The language may have changed while the selection was closed.
+        if (currentSelectedTheme != null && txtThemeName != null) txtThemeName.text = ThemeNames.Display(currentSelectedTheme.themeName);
     }
 
     // A pack bought in the shop unlocks the same theme here.

@@ -21,9 +21,27 @@ public static class MetaFeaturesSection
         ui.ownDialogueBackActions[DailyRewardBuilder.CalendarName] = () => ui.Hide(calendar.dailyRewardPopup);
         world.Services.Set(calendar);
         ui.themeSelectionScreen = ThemeSelectionBuilder.Build(t);
+        TagPlayScreen();
         ui.ownDialogueBackActions[ThemeSelectionBuilder.PanelName] = () => ui.Hide(ui.themeSelectionScreen);
     }
 
     /// <summary>The screens' events reach the analytics; called once every section has set its hooks.</summary>
     public static void WrapScreenHooks(World world) => world.Services.Set<IScreenHooks>(new AnalyticsScreenHooks(ScreenHooks.Current));
+
+    /// <summary>The play screen's backdrop and score follow the theme like the other screens.</summary>
+    static void TagPlayScreen()
+    {
+        var flow = GamePlayUI.InstanceOrNull;
+        if (flow == null) return;
+        void Tag(GameObject? go, string colour)
+        {
+            if (go == null) return;
+            var tagged = go.GetOrAddComponent<ThemeTagged>();
+            tagged.colorTag = colour;
+            tagged.Apply();
+        }
+        Tag(flow.gameObject, "GameplayBG");
+        Tag(flow.transform.Find("ScorePanel/txtScore")?.gameObject, "TextScore");
+        Tag(flow.transform.Find("ScoreAnimator/txtAnimatingScore")?.gameObject, "TextGold");
+    }
 }

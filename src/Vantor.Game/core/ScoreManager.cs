@@ -44,7 +44,7 @@ public sealed class ScoreManager : Component, IScoreKeeper
         blockScore = settings.blockScore;
         singleLineBreakScore = settings.singleLineBreakScore;
         multiLineScoreMultiplier = settings.multiLineScoreMultiplier;
-        if (flow.progressData != null) Score += flow.progressData.score;
+        if (flow.progressData != null) Score = ScoreMath.Add(Score, flow.progressData.score);
         // The rescue and game-over panels read this key: a game that ends before it scores
         // (a resumed board that is already full, a clock that runs out) must show its own score,
         // not the last one written by another game.
@@ -59,11 +59,11 @@ public sealed class ScoreManager : Component, IScoreKeeper
         var mode = GamePlayUI.HasInstance ? GamePlayUI.Instance.currentGameMode : GameMode.Classic;
         int gained = GetGainedScore(linesCleared, cellsPlaced, blockScore, singleLineBreakScore, multiLineScoreMultiplier);
         int old = Score;
-        Score += gained;
+        Score = ScoreMath.Add(Score, gained);
         world.Store.SetInt(RescueScreenScoreKey, Score);
         StartCount(txtScore, old, Score);
         scoreAnimator?.Animate(gained);
-        MetaBridge.SetTotalScore(mode, MetaBridge.GetTotalScore(mode) + gained);
+        MetaBridge.SetTotalScore(mode, ScoreMath.Add(MetaBridge.GetTotalScore(mode), gained));
         if (bestScore < Score)
         {
             MetaBridge.SetBestScore(mode, Score);

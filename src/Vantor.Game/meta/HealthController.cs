@@ -9,6 +9,11 @@ namespace Vantor;
 /// wall-clock time up to <see cref="maxEnergy"/>. The due time and the last grant are stored, so
 /// lives keep coming back while the game is closed; the first step after a start grants every
 /// life that fell due meanwhile, keeping the phase of the schedule.
+/// A wall clock moved while the game runs (by hand, or summer time) is noticed against the steady
+/// real-time clock and the schedule moves with it, so neither direction gains or loses a life.
+/// A clock found set back at start (a due time more than one interval away) is read the same way;
+/// the schedule is then stored in the frame of the latest clock ever seen, so putting the clock
+/// right again later grants nothing either.
 /// </summary>
 public sealed class HealthController : Singleton<HealthController>
 {
@@ -23,8 +28,16 @@ public sealed class HealthController : Singleton<HealthController>
     public bool isRestoring;
     public Text? energyText, timerText;
 
+    /// <summary>Wall-clock steps bigger than this between two frames, beyond the real time passed, are clock changes.</summary>
+    public const double ClockJumpSeconds = 2;
+
     string m_timerShown = FullText;
     bool m_started;
+    // How far the stored schedule runs ahead of this clock (a clock set back); never negative.
+    TimeSpan m_storedAhead;
+    bool m_watching;
+    double m_lastReal;
+    DateTime m_lastWall;
 
     KeyValueStore Store => world.Store;
     DateTime Now => world.Time.now;
@@ -39,6 +52,41 @@ public sealed class HealthController : Singleton<HealthController>
     {
         m_started = true;
         StartRestoring();
+    }
+
+    protected override void Update() => WatchClock();
+
+    /// <summary>Moves the schedule with a wall clock that jumped since the last frame.</summary>
+    void WatchClock()
+    {
+        double real = world.Time.realTimeAsDouble;
+        var wall = Now;
+        if (m_watching)
+        {
+            var jump = (wall - m_lastWall) - TimeSpan.FromSeconds(real - m_lastReal);
+            if (Math.Abs(jump.TotalSeconds) > ClockJumpSeconds) ShiftSchedule(jump, "the wall clock moved while the game ran");
+        }
+        m_watching = true;
+        m_lastReal = real;
+        m_lastWall = wall;
+    }
+
+    void ShiftSchedule(TimeSpan by, string why)
+    {
+        nextEnergyTime += by;
+        lastEnergyTime += by;
+        m_storedAhead -= by;
+        if (m_storedAhead < TimeSpan.Zero) m_storedAhead = TimeSpan.Zero;
+        Log.Info($"Lives: {why} by {by.TotalMinutes.ToString("+0.#;-0.#", CultureInfo.InvariantCulture)} min; the schedule moves with it.");
+    }
+
+    /// <summary>A due time more than one interval ahead, or a grant in the future, can only mean a clock set back.</summary>
+    void ReconcileWithClock()
+    {
+        var now = Now;
+        var excess = nextEnergyTime - AddDuration(now, restoreDuration);
+        if (lastEnergyTime - now > excess) excess = lastEnergyTime - now;
+        if (excess > TimeSpan.Zero) ShiftSchedule(-excess, "the clock is behind the stored schedule");
     }
 
     // Routines stop with their object: pick the schedule up again when shown again.
@@ -62,7 +110,7 @@ public sealed class HealthController : Singleton<HealthController>
     /// <summary>A refill (coins, advert, reward): adds lives with no upper bound and stores them at once.</summary>
     public void AddEnergy(int amount)
     {
-        currentEnergy += amount;
+        currentEnergy = (int)Math.Clamp((long)currentEnergy + amount, 0, StoredValueCheck.MaxLives);
         Store.SetInt(StoredKeys.currentEnergy, currentEnergy);
         UpdateEnergy();
         UpdateEnergyTimer();
@@ -81,12 +129,9 @@ public sealed class HealthController : Singleton<HealthController>
         isRestoring = true;
         while (currentEnergy < maxEnergy)
         {
+            ReconcileWithClock();
             var now = Now;
             var next = nextEnergyTime;
-            // A wall clock set back (by hand, or the end of summer time) would otherwise push the
-            // next life out by the whole jump.
-            var latest = AddDuration(now, restoreDuration);
-            if (next > latest) next = latest;
             var granted = false;
             while (now > next && currentEnergy < maxEnergy)
             {
@@ -138,12 +183,14 @@ public sealed class HealthController : Singleton<HealthController>
         currentEnergy = Store.GetInt(StoredKeys.currentEnergy);
         nextEnergyTime = StrngToDate(Store.GetString(StoredKeys.nextEnergyTime));
         lastEnergyTime = StrngToDate(Store.GetString(StoredKeys.lastEnergyTime));
+        m_storedAhead = TimeSpan.Zero;
+        ReconcileWithClock();
     }
 
     public void Save()
     {
         Store.SetInt(StoredKeys.currentEnergy, currentEnergy);
-        Store.SetString(StoredKeys.nextEnergyTime, StoredDateTime.Write(nextEnergyTime));
-        Store.SetString(StoredKeys.lastEnergyTime, StoredDateTime.Write(lastEnergyTime));
+        Store.SetString(StoredKeys.nextEnergyTime, StoredDateTime.Write(nextEnergyTime + m_storedAhead));
+        Store.SetString(StoredKeys.lastEnergyTime, StoredDateTime.Write(lastEnergyTime + m_storedAhead));
     }
 }

@@ -20,6 +20,7 @@ public static class MetaScene
         root.AddComponent<CurrencyManager>();
         root.AddComponent<HealthController>();
         root.AddComponent<LocalizationManager>();
+        root.AddComponent<StoreCheckpoints>();
         var feedbacks = root.AddComponent<VantorFeedbacks>();
         feedbacks.m_BlockBreakEffects.AddRange(BuildBlockBreakEffects());
         new GameObject("BackgroundMusic", root.transform).AddComponent<BackgroundMusic>();

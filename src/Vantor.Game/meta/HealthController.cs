@@ -19,6 +19,9 @@ public sealed class HealthController : Singleton<HealthController>
 {
     public const string FullText = "full";
 
+    /// <summary>The word shown for full lives, the same on every screen: the language's, else "full".</summary>
+    public static string FullLabel => UIKit.Text("txtLivesFull") is { Length: > 0 } word ? word : FullText;
+
     public int maxEnergy = 5;
     /// <summary>Minutes per regenerated life.</summary>
     public int restoreDuration = 10;
@@ -90,8 +93,23 @@ public sealed class HealthController : Singleton<HealthController>
     }
 
     // Routines stop with their object: pick the schedule up again when shown again.
-    protected override void OnEnable() { if (m_started) StartRestoring(); }
-    protected override void OnDisable() => isRestoring = false;
+    protected override void OnEnable()
+    {
+        if (m_started) StartRestoring();
+        Localization.LocalizationManager.OnLocalizationInitializedEvent.Subscribe(OnLanguageLoaded);
+        Localization.LocalizationManager.OnLanguageChangedEvent.Subscribe(OnLanguageChanged);
+    }
+
+    protected override void OnDisable()
+    {
+        isRestoring = false;
+        Localization.LocalizationManager.OnLocalizationInitializedEvent.Unsubscribe(OnLanguageLoaded);
+        Localization.LocalizationManager.OnLanguageChangedEvent.Unsubscribe(OnLanguageChanged);
+    }
+
+    // The word for full lives comes from the language.
+    void OnLanguageLoaded(Localization.LocalizedLanguage? language, bool supported) => UpdateEnergyTimer();
+    void OnLanguageChanged(Localization.LocalizedLanguage language) => UpdateEnergyTimer();
 
     public void UseEnergy()
     {
@@ -165,13 +183,14 @@ public sealed class HealthController : Singleton<HealthController>
             // Whole minutes, so an interval of an hour or more still reads right.
             m_timerShown = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", (int)left.TotalMinutes, left.Seconds);
         }
-        else m_timerShown = FullText;
+        else m_timerShown = FullLabel;
         if (timerText != null) timerText.text = m_timerShown;
     }
 
     public bool isFullHealth() => currentEnergy == maxEnergy;
     public int GetCurrentHealth() => currentEnergy;
-    public string GetCurrentTime() => timerText?.text ?? m_timerShown;
+    /// <summary>The time to the next life, or <see cref="FullText"/> (the label shows it in the player's language).</summary>
+    public string GetCurrentTime() => m_timerShown;
 
     public DateTime AddDuration(DateTime time, int minutes) => time.AddMinutes(minutes);
 

@@ -27,7 +27,7 @@ public sealed class DesktopApp : IScriptTarget
     readonly List<(string path, int line)> m_pendingShots = new();
     bool m_scriptQuit, m_signalled;
     readonly FrameFaults m_frameFaults = new();
-    string? m_stopMessage;
+    string? m_stopMessage, m_stopTitle;
 
     public DesktopApp(DesktopOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -159,7 +159,7 @@ public sealed class DesktopApp : IScriptTarget
             var assets = m_assets;
             audio = new RaylibAudio(assets, RaylibAudio.DeviceLikely(out var noAudio));
             if (noAudio != null) Log.Warn(noAudio);
-            audio.Preload(audio.ShippedClips().Where(c => c != "music"));
+            audio.Preload(audio.HasDevice ? audio.ShippedClips().Where(c => c != "music") : audio.ShippedClips());
             var pacer = new FramePacer();
             var device = new DesktopDeviceInfo(pacer.SetFrameRate);
             var a = audio;
@@ -190,6 +190,7 @@ public sealed class DesktopApp : IScriptTarget
             var pad = new GamepadReader();
             var presses = new List<KeyEvent>();
             var extras = new DesktopExtras();
+            StoredValueRepair.RunOnce(host.World); // the window's stored size is read before the game scene
             DesktopExtras.RestorePlacement(store, m_options);
             host.Start();
 
@@ -340,7 +341,11 @@ public sealed class DesktopApp : IScriptTarget
             m_bench?.Report(m_out, host.Clock.RealTime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (!host.Quit())
             {
-                m_stopMessage ??= "Your latest progress could not be saved when the game closed: the disk is full or refuses to write. Free some space before you play again.";
+                if (m_stopMessage == null)
+                {
+                    m_stopMessage = "Your latest progress could not be saved when the game closed: the disk is full or refuses to write. Free some space before you play again.";
+                    m_stopTitle = "Your progress was not saved";
+                }
                 exit = ExitCodes.Failure;
             }
             Log.Info("Vantor Blocks quit.");
@@ -364,7 +369,7 @@ public sealed class DesktopApp : IScriptTarget
             if (m_stopMessage != null)
             {
                 m_err.WriteLine(m_stopMessage);
-                ErrorScreen.Show(m_stopMessage, m_options, m_assets, () => m_signalled);
+                ErrorScreen.Show(m_stopMessage, m_options, m_assets, () => m_signalled, m_stopTitle ?? ErrorScreen.Title);
             }
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }

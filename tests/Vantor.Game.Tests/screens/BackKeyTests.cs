@@ -46,7 +46,6 @@ public class BackKeyTests
     }
 
     [Theory]
-    [InlineData("Gameplay_Tutorial")]
     [InlineData("DailyRewardScreen")]
     [InlineData("TopPanel-PowerUps")]
     [InlineData("SomethingElse")]
@@ -101,7 +100,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void On_the_first_launch_the_back_key_closes_the_instruction_for_good_and_leaves_the_tutorial_on()
+    public void On_the_first_launch_the_back_key_closes_the_instruction_for_good_then_asks_before_skipping_the_tutorial()
     {
         using var fresh = TestGame.Create(o => o.Store = KeyValueStore.InMemory());
         fresh.Step();
@@ -111,9 +110,14 @@ public class BackKeyTests
         Assert.False(Shown(Ui.instructionPanel));
         Assert.Equal("Gameplay_Tutorial", Ui.Peek());
         Assert.Equal(1, fresh.Store.GetInt("instructionShow"));
+        // During the tutorial the back key asks whether to skip it; the back key again keeps it on.
+        fresh.Back();
+        fresh.Settle();
+        Assert.Equal("CommonMessageScreen", Ui.Peek());
         fresh.Back();
         fresh.Settle();
         Assert.Equal("Gameplay_Tutorial", Ui.Peek());
+        Assert.False(fresh.Store.HasKey("tutorialShown"));
     }
 
     [Fact]

@@ -63,13 +63,14 @@ public sealed partial class UIController
             case ScreenNames.ReviewAppScreen: Hide(reviewAppScreen); break;
             case ScreenNames.InstructionPanel: OnInstructionClose(); break;
             case ScreenNames.SelectMode: selectModeScreen?.GetComponent<SelectModeScreen>()?.Close(); break;
+            case ScreenNames.Gameplay_Tutorial: AskSkipTutorial(); break;
             // Only once its button is there to press: the guide is read for three seconds first.
             case ScreenNames.MovesGuideScreen:
                 if (movesGuideScreen?.GetComponent<GuidScreenForMoves>() is { cancelButton.interactable: true } guide) guide.OnCancleButtonPressed();
                 break;
             // The test store's dialogue: closing it cancels the purchase.
             case SandboxPurchaseDialog.PanelName: Hide(sandboxPurchaseDialog); break;
-            // The tutorial, the daily reward, the power-up strip and anything else: the back key
+            // The daily reward, the power-up strip and anything else: the back key
             // does nothing, unless a feature's own dialogue asked otherwise.
             default:
                 if (ownDialogueBackActions.TryGetValue(topName, out var close)) close();

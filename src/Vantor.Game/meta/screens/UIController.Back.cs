@@ -232,15 +232,15 @@ public sealed partial class UIController
 
     // ---- quit ----
 
-    /// <summary>Asks before quitting; the button labelled "No" quits, the one labelled "Yes" stays.</summary>
+    /// <summary>Asks before quitting, with buttons that say what they do: "Quit" and "Keep playing".</summary>
     public void QuitGamePopup()
     {
         new CommonDialogueInfo()
             .SetTitle(UIKit.Text("txtQuitTitle"))
             .SetMessage(UIKit.Text("txtQuitConfirm"))
             .SetMessageType(CommonDialogueMessageType.Confirmation)
-            .SetPositiveButtomText(UIKit.Text("txtNo"))
-            .SetNegativeButtonText(UIKit.Text("txtYes"))
+            .SetPositiveButtomText(UIKit.Text("txtQuit"))
+            .SetNegativeButtonText(UIKit.Text("txtKeepPlaying"))
             .SetOnPositiveButtonClickListener(() => { QuitGame(); Hide(commonMessageScreen); })
             .SetOnNegativeButtonClickListener(() => Hide(commonMessageScreen))
             .Show();

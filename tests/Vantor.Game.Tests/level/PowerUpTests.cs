@@ -30,6 +30,17 @@ public class PowerUpTests
         Assert.True(rotate.cancelSprite!.activeSelf);
         Assert.False(g.powerUps.singleBlockPowerUp!.panelButtonRef!.interactable);
         Assert.True(rotate.rotationItems[0].activeSelf);
+        // The markers sit beside the pieces, never over a cell of one.
+        for (int i = 0; i < 3; i++)
+        {
+            var marker = rotate.rotationItems[i].transform;
+            foreach (var cell in g.Piece(i).activeBlocks)
+            {
+                var gap = System.Numerics.Vector2.Abs(marker.position - cell.transform.position);
+                var reach = (marker.size * marker.lossyScale + cell.transform.size * cell.transform.lossyScale) / 2;
+                Assert.True(gap.X >= reach.X || gap.Y >= reach.Y, $"marker {i} covers a cell of its piece");
+            }
+        }
         g.host.RunFor(0.3f);
 
         // A tap turns a piece a quarter turn clockwise.

@@ -32,6 +32,7 @@ public static class PowerUpPanelSection
         controller.singleBlockPowerUp = single;
 
         var bomb = CountableButton<BombPowerUps>(panel.transform, "BombPowerUp", new Vector2(0.15f, 0f), "BombPowerUpIcon");
+        bomb.buttonBackground = bomb.gameObject.GetComponent<Image>();
         bomb.panelButton!.onClick.AddListener(bomb.OnPowerUpButton);
         controller.bombPowerUp = bomb;
 

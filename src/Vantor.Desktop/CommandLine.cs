@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public double? QuitAfter;
     public string? Script;
     public int? BenchFrames;
+    /// <summary>--bench-demo SECONDS: the bot plays Classic in the real loop and the frame figures are printed.</summary>
+    public double? BenchDemo;
     /// <summary>--demo MODE: the bot plays that mode.</summary>
     public GameMode? Demo;
     /// <summary>--demo level N: the level the bot plays (1-based).</summary>
@@ -64,7 +66,8 @@ public static class CommandLine
         new("--fast", null, "with --demo: the bot plays as fast as the game allows", (o, _) => o.Fast = true),
         new("--moves", "N", "with --demo: the bot stops after N moves", (o, v) => o.Moves = ParseInt("--moves", v, 1, 1_000_000)),
         new("--store", "NAME", "payment store: 'none' (default: nothing is sold for money) or 'sandbox' (a test store that charges nothing)", (o, v) => o.Store = ParseStore(v)),
-        new("--bench-frames", "N", "draw N frames of a full 8x8 board as fast as possible and print frame times", (o, v) => o.BenchFrames = ParseInt("--bench-frames", v, 1, 1_000_000)),
+        new("--bench-frames", "N", "draw N whole frames of a full 8x8 board as fast as possible and print frame times", (o, v) => o.BenchFrames = ParseInt("--bench-frames", v, 1, 1_000_000)),
+        new("--bench-demo", "SECONDS", "let the bot play Classic for SECONDS in the normal frame loop and print frames, gaps, CPU and memory", (o, v) => o.BenchDemo = ParseSeconds("--bench-demo", v)),
     };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -100,6 +103,12 @@ public static class CommandLine
                     throw new CommandLineException("--demo level needs the level number: --demo level N.");
                 o.DemoLevel = ParseInt("--demo level", args[++i], 1, 300);
             }
+        }
+        if (o.BenchDemo != null)
+        {
+            if (o.Demo is { } m && m != GameMode.Classic) throw new CommandLineException("--bench-demo plays Classic; leave --demo out.");
+            if (o.BenchDemo <= 0) throw new CommandLineException("--bench-demo wants a number of seconds above 0.");
+            o.Demo = GameMode.Classic;
         }
         if (o.Demo == null && (o.Fast || o.Moves != null))
             throw new CommandLineException("--fast and --moves go with --demo MODE, for example --demo Classic --fast.");

@@ -55,6 +55,8 @@ public sealed class PointerInput
     public void QueueMove(Vector2 world) => m_queue.Enqueue((Kind.Move, world));
     public void QueueUp(Vector2 world) => m_queue.Enqueue((Kind.Up, world));
     public void QueueBack() => m_queue.Enqueue((Kind.Back, default));
+    /// <summary>Events wait for the next frame (a host that sleeps on a still screen runs it now).</summary>
+    public bool hasQueuedEvents => m_queue.Count > 0;
 
     internal void Dispatch()
     {

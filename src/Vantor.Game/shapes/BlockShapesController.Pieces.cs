@@ -67,6 +67,7 @@ public sealed partial class BlockShapesController
         if (lines >= 1)
         {
             MetaBridge.PlayLineBreakSound(lines);
+            Celebrations.OnLinesClearedByPieceEvent.Raise(lines);
             if (mode == GameMode.Level) GamePlayLinks.BoxingGloveCharge(world)?.OnRowCleared(lines);
         }
         if (mode == GameMode.Timed && flow != null)

@@ -19,6 +19,11 @@ public sealed class GoalScreen : Component
 
     protected override void Awake() => levelSettings ??= LevelAssets.GetLevels(world);
 
+    protected override void OnEnable()
+    {
+        if (levelText != null) levelText.text = UIKit.Text("txtLevel") + Math.Max(1, goalLevel).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public void SetGoals(int level)
     {
         goalLevel = level;

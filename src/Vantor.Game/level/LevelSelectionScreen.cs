@@ -104,6 +104,7 @@ public sealed class LevelSelectionScreen : Component, IBeginDragHandler, IDragHa
 
     public void SmoothMove(Vector2 start, Vector2 end, float seconds)
     {
+        seconds = ReducedMotion.Seconds(seconds);
         if (m_slide != null) StopCoroutine(m_slide);
         if (!gameObject.activeInHierarchy)
         {

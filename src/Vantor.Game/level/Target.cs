@@ -56,7 +56,7 @@ public sealed class Target : Component, ICountedGoal
 
     public void PlayShakeAnimation()
     {
-        if (animator != null && animator.HasClip(ShakeTrigger)) animator.SetTrigger(ShakeTrigger);
+        if (animator != null && animator.HasClip(ShakeTrigger) && !ReducedMotion.IsOn) animator.SetTrigger(ShakeTrigger);
     }
 
     public int GetRemainingTarget() => target;

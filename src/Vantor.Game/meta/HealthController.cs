@@ -189,7 +189,8 @@ public sealed class HealthController : Singleton<HealthController>
 
     public bool isFullHealth() => currentEnergy == maxEnergy;
     public int GetCurrentHealth() => currentEnergy;
-    public string GetCurrentTime() => timerText?.text ?? m_timerShown;
+    /// <summary>The time to the next life, or <see cref="FullText"/> (the label shows it in the player's language).</summary>
+    public string GetCurrentTime() => m_timerShown;
 
     public DateTime AddDuration(DateTime time, int minutes) => time.AddMinutes(minutes);
 

@@ -24,6 +24,8 @@ public static class MetaScene
         var feedbacks = root.AddComponent<VantorFeedbacks>();
         feedbacks.m_BlockBreakEffects.AddRange(BuildBlockBreakEffects());
         new GameObject("BackgroundMusic", root.transform).AddComponent<BackgroundMusic>();
+        ColourSymbols.Create(root.transform);
+        root.AddComponent<NumbersFollowLanguage>();
     }
 
     /// <summary>Three burst styles for cleared blocks: a spray, a fountain and sparkles.</summary>

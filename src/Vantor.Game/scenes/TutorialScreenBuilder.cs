@@ -74,6 +74,13 @@ public static class TutorialScreenBuilder
         drag.fingertipOffset = new Vector2(HintSize * 0.05f, -HintSize * 0.42f);
         hint.SetActive(false);
         controller.shapeDragHandImage = hint;
+
+        // The keys play the tutorial's hand as they play a game's.
+        var keys = screen.AddComponent<KeyboardPlay>();
+        keys.screenName = ScreenNames.Gameplay_Tutorial;
+        keys.boardSource = () => controller.gamePlay;
+        keys.containersSource = () => screen.GetComponentInChildren<TutorialHand>()?.allShapeContainers;
+        keys.targetFrame = FocusFrame.Create("KeyboardTarget", screen.transform, layer + 50);
         return screen;
     }
 

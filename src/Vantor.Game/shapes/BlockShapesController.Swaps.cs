@@ -19,7 +19,9 @@ public sealed partial class BlockShapesController
             var container = allShapeContainers[i];
             container.Reset();
             if (!container.gameObject.activeSelf) container.gameObject.SetActive(true);
-            var piece = BlockShape.Create(template, container.blockParent, info.shapeRotation, template.spriteTag);
+            // The saved colour where the save has one the theme can draw, else the template's as before.
+            var tag = !string.IsNullOrEmpty(info.spriteTag) && (ThemeManager.InstanceOrNull?.HasSprite(info.spriteTag) ?? false) ? info.spriteTag : template.spriteTag;
+            var piece = BlockShape.Create(template, container.blockParent, info.shapeRotation, tag);
             container.blockShape = piece;
             piece.transform.localScale = piece.ContainerScale();
             SlideIn(piece, SlideInFromCanvasUnits, SlideInDelay, SlideInSeconds);
@@ -93,7 +95,7 @@ public sealed partial class BlockShapesController
         for (int i = 0; i < result.Length; i++)
         {
             var piece = allShapeContainers[i].blockShape;
-            result[i] = piece != null ? new ShapeInfo(piece.isAdvanceShape, piece.name, piece.GetRotation()) : new ShapeInfo();
+            result[i] = piece != null ? new ShapeInfo(piece.isAdvanceShape, piece.name, piece.GetRotation(), piece.spriteTag) : new ShapeInfo();
         }
         return result;
     }

@@ -92,6 +92,6 @@ public static class HandSlots
     {
         var from = new System.Numerics.Vector2(Canvas.W(fromCanvasUnits), 0f);
         piece.transform.localPosition = from;
-        Motion.LocalPosition(piece.gameObject, from, System.Numerics.Vector2.Zero, seconds, delay, Ease.EaseOut);
+        Motion.LocalPosition(piece.gameObject, from, System.Numerics.Vector2.Zero, ReducedMotion.Seconds(seconds), delay, Ease.EaseOut);
     }
 }

@@ -125,7 +125,7 @@ public sealed class Celebrations : Component
 
     void Burst(int strength, bool best)
     {
-        if (confetti == null) return;
+        if (confetti == null || ReducedMotion.IsOn) return;
         int each = best ? 10 : 2 + 2 * strength;
         confetti.speed = 2.2f + 0.5f * strength;
         foreach (var tag in s_confettiColours) confetti.Emit(each, UIKit.Colour(tag), 1.1f + 0.1f * strength);

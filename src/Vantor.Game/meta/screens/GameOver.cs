@@ -94,7 +94,7 @@ public sealed class GameOver : Component
     void Celebrate()
     {
         MetaBridge.PlayClip(Celebrations.NewBestSound);
-        if (confetti == null) return;
+        if (confetti == null || ReducedMotion.IsOn) return;
         foreach (var tag in new[] { "Yellow", "Pink", "Cyan", "Green", "Orange" }) confetti.Emit(12, UIKit.Colour(tag), 1.6f);
     }
 

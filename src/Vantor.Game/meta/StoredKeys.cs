@@ -91,6 +91,10 @@ public static class StoredKeys
     public const string windowX = "windowX";
     public const string windowY = "windowY";
 
+    // Statistics, the daily challenge and replays
+    public const string statsPrefix = "stats_";
+
+    public static string stats(GameMode mode) => statsPrefix + mode;
     public static string bestScore(GameMode mode) => bestScorePrefix + mode;
     public static string bestTotalScore(GameMode mode) => bestTotalScorePrefix + mode;
     public static string gameProgress(GameMode mode) => gameProgressPrefix + mode;
@@ -154,6 +158,7 @@ public static class StoredKeys
         new(windowHeight, StoredKeyKind.Int, "absent = the default size", "window height in pixels (desktop)"),
         new(windowX, StoredKeyKind.Int, "absent = placed by the system", "window left edge in pixels (desktop)"),
         new(windowY, StoredKeyKind.Int, "absent = placed by the system", "window top edge in pixels (desktop)"),
+        new(statsPrefix, StoredKeyKind.Text, "empty = all zero", "statistics of the mode, compact text (+ mode name)", isPrefix: true),
     };
 
     /// <summary>The table row for a stored key, prefixed families included; null for a key the game does not own.</summary>

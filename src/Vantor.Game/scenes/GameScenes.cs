@@ -31,6 +31,7 @@ public static class GameScene
         screens.gameObject.AddComponent<DesktopShortcuts>();
         LevelModeSection.Connect(screens);
         ProgressSection.Build(world, root.transform);
+        FeaturesSection.Build(world, screens);
         root.AddComponent<GameStarter>();
     }
 }

@@ -416,6 +416,7 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
 
         int lines = rows.Length + columns.Length;
         if (mode != GameMode.Level) flow?.scoreManager?.AddScore(lines, activeBlocks.Count);
+        GameRunHooks.OnPieceDroppedEvent.Raise(lines);
         if (lines >= 1)
         {
             MetaBridge.PlayLineBreakSound(lines);

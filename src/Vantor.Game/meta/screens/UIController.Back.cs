@@ -60,8 +60,8 @@ public sealed partial class UIController
             case ScreenNames.ReviewAppScreen: Hide(reviewAppScreen); break;
             case ScreenNames.InstructionPanel: OnInstructionClose(); break;
             // Mode selection, the tutorial, the daily reward, the power-up strip and anything
-            // else: the back key does nothing.
-            default: break;
+            // else: the back key does nothing, unless a screen added later claims its name.
+            default: FeatureBackKeys.Handle(topName); break;
         }
     }
 

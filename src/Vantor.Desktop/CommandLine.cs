@@ -25,7 +25,12 @@ public sealed class DesktopOptions
     public bool Fast;
     /// <summary>--moves N: the bot stops after N moves.</summary>
     public int? Moves;
+    /// <summary>--store: which payment store the game sells through.</summary>
+    public StoreKind Store = StoreKind.None;
 }
+
+/// <summary>The payment stores of the desktop: none, or the sandbox that charges nothing.</summary>
+public enum StoreKind { None, Sandbox }
 
 public sealed class CommandLineException : Exception
 {
@@ -55,6 +60,7 @@ public static class CommandLine
         new("--demo", "MODE", "let the bot play MODE (Classic, Timed, Blast or Advance, or 'level N') at about one move a second", (o, v) => o.Demo = ParseDemoMode(v)),
         new("--fast", null, "with --demo: the bot plays as fast as the game allows", (o, _) => o.Fast = true),
         new("--moves", "N", "with --demo: the bot stops after N moves", (o, v) => o.Moves = ParseInt("--moves", v, 1, 1_000_000)),
+        new("--store", "NAME", "payment store: 'none' (default: nothing is sold for money) or 'sandbox' (a test store that charges nothing)", (o, v) => o.Store = ParseStore(v)),
         new("--bench-frames", "N", "draw N frames of a full 8x8 board as fast as possible and print frame times", (o, v) => o.BenchFrames = ParseInt("--bench-frames", v, 1, 1_000_000)),
     };
 
@@ -96,6 +102,13 @@ public static class CommandLine
             throw new CommandLineException("--fast and --moves go with --demo MODE, for example --demo Classic --fast.");
         return o;
     }
+
+    static StoreKind ParseStore(string v) => v.ToLowerInvariant() switch
+    {
+        "none" => StoreKind.None,
+        "sandbox" => StoreKind.Sandbox,
+        _ => throw new CommandLineException($"--store takes 'none' or 'sandbox', not '{v}'."),
+    };
 
     static Option? Find(string name)
     {

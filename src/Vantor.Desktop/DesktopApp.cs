@@ -108,6 +108,7 @@ public sealed class DesktopApp : IScriptTarget
             m_err.WriteLine("Could not open the game window (no usable OpenGL display).");
             return ExitCodes.Failure;
         }
+        if (!MouseEventQueue.Install()) Log.Info("Mouse: reading the button state once a frame (a press and release within one frame is missed).");
         GameHost? host = null;
         Window.Resources? res = null;
         RaylibAudio? audio = null;
@@ -135,6 +136,7 @@ public sealed class DesktopApp : IScriptTarget
                     s.Set<ILinkOpener>(new DesktopLinkOpener());
                     s.Set<IAppLifetime>(m_lifetime);
                     s.Set<IDeviceInfo>(device);
+                    s.Set(PurchaseStoreFor(m_options.Store, store, s));
                     if (m_options.Demo is { } demo)
                         s.Set(new DemoSettings { mode = demo, fast = m_options.Fast, moves = m_options.Moves ?? 0, level = m_options.DemoLevel });
                 },
@@ -144,6 +146,8 @@ public sealed class DesktopApp : IScriptTarget
             if (store.RecoveryMessage != null) toast.Show(store.RecoveryMessage, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);
             var runner = script == null ? null : new ScriptRunner(Path.GetFileName(m_options.Script!), script, host, this);
             var input = new DesktopInput();
+            var pad = new GamepadReader();
+            var presses = new List<KeyEvent>();
             var extras = new DesktopExtras();
             DesktopExtras.RestorePlacement(store, m_options);
             host.Start();
@@ -156,7 +160,9 @@ public sealed class DesktopApp : IScriptTarget
                     || (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit);
                 // Once a script is done (and did not quit), the player has the game.
                 if (runner is { Finished: true, Error: null }) runner = null;
-                DesktopInput.ReadKeys(out var backPresses, out var toggleFullscreen);
+                presses.Clear();
+                DesktopInput.ReadKeys(presses, out var toggleFullscreen);
+                pad.Read(host.Clock.RealTime, presses);
                 if (toggleFullscreen) Window.ToggleFullscreen();
                 var minimised = Raylib.IsWindowMinimized();
                 var focused = Raylib.IsWindowFocused() && !minimised;
@@ -173,6 +179,7 @@ public sealed class DesktopApp : IScriptTarget
                 if (minimised && !quitting && runner == null)
                 {
                     Raylib.PollInputEvents();
+                    DesktopInput.Skip();
                     Raylib.WaitTime(0.05);
                     continue;
                 }
@@ -183,10 +190,13 @@ public sealed class DesktopApp : IScriptTarget
                 {
                     input.Update(host, box);
                     extras.ReadKeys(host);
-                    for (int i = 0; i < backPresses; i++) host.BackKey();
-                    extras.ReadKeys(host);
+                    foreach (var press in presses) host.KeyPress(press.key, press.modifiers, press.repeat);
                 }
-                else runner.BeforeFrame();
+                else
+                {
+                    DesktopInput.Skip();
+                    runner.BeforeFrame();
+                }
                 RunGameFrame(host);
                 runner?.AfterFrame();
                 res.Textures.PreloadStep(2.0);
@@ -295,6 +305,13 @@ public sealed class DesktopApp : IScriptTarget
         public Disposer(Action action) { m_action = action; }
         public void Dispose() => m_action();
     }
+
+    /// <summary>The payment store chosen with --store; the sandbox asks through the game's own dialogue.</summary>
+    public static IPurchaseService PurchaseStoreFor(StoreKind kind, KeyValueStore store, ServiceRegistry services) => kind switch
+    {
+        StoreKind.Sandbox => new SandboxPurchaseStore(store, () => services.TryGet<IStorePurchasePrompt>()),
+        _ => new NoPurchaseStore(),
+    };
 
     internal static double ProcessAgeMilliseconds()
     {

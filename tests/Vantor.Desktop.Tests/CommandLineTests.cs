@@ -10,7 +10,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/d x", "--size", "800x1200", "--fullscreen", "--seed=-7",
-            "--screenshot", "shots/a b.png", "--quit-after", "2.5", "--script", "s.txt", "--bench-frames", "600",
+            "--screenshot", "shots/a b.png", "--quit-after", "2.5", "--script", "s.txt", "--bench-frames", "600", "--store", "Sandbox",
         });
         Assert.Equal("/tmp/d x", o.DataDir);
         Assert.Equal((800, 1200), (o.Width, o.Height));
@@ -20,6 +20,7 @@ public class CommandLineTests
         Assert.Equal(2.5, o.QuitAfter);
         Assert.Equal("s.txt", o.Script);
         Assert.Equal(600, o.BenchFrames);
+        Assert.Equal(StoreKind.Sandbox, o.Store);
         Assert.False(o.Help);
     }
 
@@ -30,6 +31,7 @@ public class CommandLineTests
         Assert.Equal((540, 960), (o.Width, o.Height));
         Assert.Null(o.DataDir); Assert.Null(o.Seed); Assert.Null(o.Screenshot); Assert.Null(o.QuitAfter); Assert.Null(o.Script);
         Assert.False(o.Fullscreen);
+        Assert.Equal(StoreKind.None, o.Store);
     }
 
     [Theory]
@@ -43,6 +45,7 @@ public class CommandLineTests
     [InlineData(new[] { "--quit-after", "-1" }, "number of seconds")]
     [InlineData(new[] { "--quit-after", "NaN" }, "number of seconds")]
     [InlineData(new[] { "--bench-frames", "0" }, "from 1")]
+    [InlineData(new[] { "--store", "shop" }, "'none' or 'sandbox'")]
     [InlineData(new[] { "--script" }, "--script needs a value")]
     [InlineData(new[] { "--script", "--seed", "3" }, "--script needs a value")]
     [InlineData(new[] { "--screenshot=" }, "--screenshot needs a value")]

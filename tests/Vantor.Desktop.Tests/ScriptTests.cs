@@ -43,6 +43,10 @@ public class ScriptParserTests
     [InlineData("mode Puzzle", "'Puzzle' is not a mode")]
     [InlineData("mode Tutorial", "'Tutorial' is not a mode")]
     [InlineData("mode 2", "'2' is not a mode")]
+    [InlineData("key", "key takes 1 or 2 values")]
+    [InlineData("key Hyper", "'Hyper' is not a key")]
+    [InlineData("key 12", "'12' is not a key")]
+    [InlineData("key Tab ctrl", "'ctrl' is not a modifier")]
     public void A_bad_line_is_refused_with_its_line_number(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse($"# header\nwait 0\n{line}\nquit\n"));
@@ -180,6 +184,28 @@ public class ScriptRunnerTests
         Assert.Null(runner.Error);
         Assert.Single(backs);
         Assert.InRange(atBack!.Value - t0, 1.5, 1.5 + 2 * HeadlessHost.FrameDelta);
+    }
+
+    [Fact]
+    public void Key_presses_reach_the_game_as_keys_and_esc_nobody_takes_is_the_back_key()
+    {
+        var (host, _, _, backs) = Scene();
+        using var _h = host;
+        var heard = new List<KeyEvent>();
+        var probe = new GameObject("Keys").AddComponent<KeyProbe>();
+        probe.heard = heard;
+        host.World.Keys.AddHandler(probe);
+        var runner = Run(host, "key Up\nkey tab shift\nkey 2\nkey PadA\nkey esc\n", new Target());
+        Assert.Null(runner.Error);
+        Assert.Equal(new[] { Key.Up, Key.Tab, Key.Digit2, Key.PadA, Key.Escape }, heard.Select(e => e.key));
+        Assert.True(heard[1].shift);
+        Assert.Single(backs);
+    }
+
+    sealed class KeyProbe : Component, IKeyHandler
+    {
+        public List<KeyEvent> heard = new();
+        public bool OnKey(KeyEvent e) { heard.Add(e); return e.key != Key.Escape; }
     }
 
     [Fact]

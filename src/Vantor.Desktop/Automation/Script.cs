@@ -4,7 +4,7 @@ using Vantor.Engine;
 
 namespace Vantor.Desktop.Automation;
 
-public enum ScriptVerb { Tap, Drag, Press, Back, Wait, Shot, Dump, Quit, Mode }
+public enum ScriptVerb { Tap, Drag, Press, Back, Wait, Shot, Dump, Quit, Mode, Key }
 
 /// <summary>One line of a script. Points are canvas units (1080 × 1920, origin top left).</summary>
 public sealed record ScriptCommand(int Line, ScriptVerb Verb, Vector2 From = default, Vector2 To = default, float Seconds = 0, string Argument = "");
@@ -28,6 +28,7 @@ public static class ScriptParser
         "drag X1 Y1 X2 Y2 [SECONDS]  press at X1 Y1, move to X2 Y2 over SECONDS (default 0.3), release",
         "press NAME                  tap the centre of the active object of that name or path",
         "back                        the back key",
+        "key NAME [shift]            a key or gamepad button: Up, Down, Left, Right, Enter, Space, Esc, Tab, PageUp, PageDown, 1 … 9, A … Z, PadA, PadB, PadX, PadY, PadLeftShoulder, PadRightShoulder, PadStart, PadUp …",
         "wait SECONDS                let SECONDS of real time pass",
         "shot FILE                   save a PNG of the window",
         "dump FILE                   save a JSON snapshot of the game",
@@ -69,6 +70,13 @@ public static class ScriptParser
             case "back":
                 Count(line, verb, args, 0, 0, "back");
                 return new ScriptCommand(line, ScriptVerb.Back);
+            case "key":
+                Count(line, verb, args, 1, 2, "key NAME [shift]");
+                if (KeyNames.FromName(args[0]) is not { } key)
+                    throw new ScriptException(line, $"'{args[0]}' is not a key (for example Up, Enter, Esc, Tab, 1, R, PadA)");
+                if (args.Length == 2 && !args[1].Equals("shift", StringComparison.OrdinalIgnoreCase))
+                    throw new ScriptException(line, $"'{args[1]}' is not a modifier (only shift)");
+                return new ScriptCommand(line, ScriptVerb.Key, Argument: key.ToString(), Seconds: args.Length == 2 ? 1 : 0);
             case "wait":
                 Count(line, verb, args, 1, 1, "wait SECONDS");
                 return new ScriptCommand(line, ScriptVerb.Wait, Seconds: Seconds(line, args[0], positive: false));
@@ -85,7 +93,7 @@ public static class ScriptParser
                     throw new ScriptException(line, $"'{args[0]}' is not a mode (Classic, Timed, Blast, Advance, Level)");
                 return new ScriptCommand(line, ScriptVerb.Mode, Argument: mode.ToString());
             default:
-                throw new ScriptException(line, $"unknown command '{verb}' (the commands: tap, drag, press, back, wait, shot, dump, quit, mode)");
+                throw new ScriptException(line, $"unknown command '{verb}' (the commands: tap, drag, press, back, key, wait, shot, dump, quit, mode)");
         }
     }
 
@@ -244,6 +252,9 @@ public sealed class ScriptRunner
                 return true;
             case ScriptVerb.Back:
                 m_host.BackKey();
+                return true;
+            case ScriptVerb.Key:
+                m_host.KeyPress(Enum.Parse<Key>(c.Argument), c.Seconds > 0 ? KeyModifiers.Shift : KeyModifiers.None);
                 return true;
             case ScriptVerb.Wait:
                 return Now - m_started >= c.Seconds - 1e-9;

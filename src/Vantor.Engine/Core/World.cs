@@ -42,6 +42,7 @@ public sealed class World
     public KeyValueStore Store { get; }
     public ServiceRegistry Services { get; } = new();
     public PointerInput Input { get; }
+    public KeyInput Keys { get; }
     public SceneManager Scenes { get; }
     public AssetLoader Assets { get; }
 
@@ -51,6 +52,7 @@ public sealed class World
         Assets = assets;
         Random = new Random(seed);
         Input = new PointerInput(this);
+        Keys = new KeyInput(this);
         Scenes = new SceneManager(this);
         s_current = this;
     }
@@ -243,6 +245,7 @@ public sealed class World
         {
             ApplyUpdatableChanges();
             RunStarts();
+            Keys.Dispatch();
             Input.Dispatch();
             for (int i = 0; i < m_updatables.Count; i++)
             {

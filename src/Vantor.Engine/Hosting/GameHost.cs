@@ -61,6 +61,8 @@ public class GameHost : IDisposable
     public void PointerMove(Vector2 world) => World.Input.QueueMove(world);
     public void PointerUp(Vector2 world) => World.Input.QueueUp(world);
     public void BackKey() => World.Input.QueueBack();
+    /// <summary>A key or gamepad button press (the pad's stick arrives as its d-pad keys).</summary>
+    public void KeyPress(Key key, KeyModifiers modifiers = KeyModifiers.None, bool repeat = false) => World.Keys.Queue(key, modifiers, repeat);
 
     /// <summary>The window lost or regained focus (the app went to the background or came back).</summary>
     public void SetFocus(bool focused)
@@ -176,6 +178,12 @@ public sealed class HeadlessHost : GameHost
     }
 
     public void Back() { BackKey(); Step(); }
+
+    /// <summary>Presses a key (or pad button) and runs the frame that hears it.</summary>
+    public void Key(Key key, KeyModifiers modifiers = KeyModifiers.None) { KeyPress(key, modifiers); Step(); }
+
+    /// <summary>Presses the keys one after another, a frame each.</summary>
+    public void Keys(params Key[] keys) { foreach (var k in keys) Key(k); }
 
     public GameObject? Find(string nameOrPath) => World.Find(nameOrPath);
 }

@@ -20,6 +20,7 @@ public sealed class ServiceRegistry
     public IShareService Share => TryGet<IShareService>() ?? (IShareService)(m_services[typeof(IShareService)] = new LoggingShare());
     public ILinkOpener Links => TryGet<ILinkOpener>() ?? (ILinkOpener)(m_services[typeof(ILinkOpener)] = new LoggingLinks());
     public IAppLifetime App => TryGet<IAppLifetime>() ?? (IAppLifetime)(m_services[typeof(IAppLifetime)] = new LoggingAppLifetime());
+    public IPurchaseService Purchases => TryGet<IPurchaseService>() ?? (IPurchaseService)(m_services[typeof(IPurchaseService)] = new NoPurchaseStore());
 }
 
 /// <summary>Sound effects and the music loop, by clip name (a file in assets/sounds).</summary>

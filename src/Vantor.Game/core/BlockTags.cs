@@ -2,26 +2,14 @@ using Vantor.Engine;
 
 namespace Vantor;
 
-/// <summary>Tag and kind rules shared by the cell, the board and the pieces.</summary>
+/// <summary>Tag and kind rules of the views: the rules themselves are in <see cref="CellKinds"/>; the burst colours are here.</summary>
 public static class BlockTags
 {
-    /// <summary>The picture tag of staged content: the kind's name, "Stage" and the stage ("IceStage2").</summary>
-    public static string StagedTag(SpriteType kind, int stage) => kind + "Stage" + stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string StagedTag(SpriteType kind, int stage) => CellKinds.StagedTag(kind, stage);
 
-    /// <summary>One of the eight colour kinds, Red to Orange.</summary>
-    public static bool IsColour(SpriteType kind) => (uint)(kind - SpriteType.Red) < 8u;
+    public static bool IsColour(SpriteType kind) => CellKinds.IsColour(kind);
 
-    /// <summary>The colour tag whose line opens a gift box, or null for kinds that are not coloured gift boxes.</summary>
-    public static string? GiftBoxColourTag(SpriteType kind) => kind switch
-    {
-        SpriteType.RedGiftBox => "b6",
-        SpriteType.BlueGiftBox => "b1",
-        SpriteType.GreenGiftBox => "b3",
-        SpriteType.CyanGiftBox => "b2",
-        SpriteType.PurpleGiftBox => "b5",
-        SpriteType.PinkGiftBox => "b4",
-        _ => null,
-    };
+    public static string? GiftBoxColourTag(SpriteType kind) => CellKinds.GiftBoxColourTag(kind);
 
     public static bool IsColouredGiftBox(SpriteType kind) => GiftBoxColourTag(kind) != null;
 

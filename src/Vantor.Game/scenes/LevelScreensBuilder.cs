@@ -128,7 +128,7 @@ public static class LevelScreensBuilder
     static GameObject MovesGuide(Transform parent)
     {
         var size = new Vector2(900, 820);
-        var (root, box) = Popup("MovesGuideScreen", parent, UILayers.Popups, size, "txtMovesGuideTitle", null);
+        var (root, box) = Popup(ScreenNames.MovesGuideScreen, parent, UILayers.Popups, size, "txtMovesGuideTitle", null);
         var guide = root.AddComponent<GuidScreenForMoves>();
         guide.movesText = PlainLabel(box, "txtMovesGuide", "", new Vector2(0, 80), new Vector2(760, 240), 48, "TextPrimary", bold: false);
         guide.movesText.wrap = true;

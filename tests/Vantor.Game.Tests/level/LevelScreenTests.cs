@@ -231,6 +231,22 @@ public class LevelScreenTests
     }
 
     [Fact]
+    public void TheBackKeyClosesTheMovesGuideOnlyOnceItsButtonHasCome()
+    {
+        using var host = AtLevelSelection(3);
+        Ui.LoadGamePlayFromLevelSelection(GameMode.Level, 3);
+        host.RunFor(1f);
+        host.Back();
+        host.Step();
+        Assert.True(Shown(Ui.movesGuideScreen));
+        host.RunFor(2.5f);
+        host.Back();
+        host.Step();
+        Assert.False(Shown(Ui.movesGuideScreen));
+        Assert.Equal("GamePlay", Ui.Peek());
+    }
+
+    [Fact]
     public void AFirstVisitPlaysLevelOneAndLaterVisitsOpenTheSelection()
     {
         using var host = Create(("tutorialShown", 1));

@@ -18,6 +18,7 @@ public class BackKeyTests
     [InlineData("ContexualOfferScreen")]
     [InlineData("MorelivesPanel")]
     [InlineData("ReviewAppScreen")]
+    [InlineData("SelectMode")]
     public void The_back_key_hides_a_dialogue_on_top(string name)
     {
         using var host = Returning();
@@ -33,6 +34,7 @@ public class BackKeyTests
             "PurchaseSuccessScreen" => ui.purchaseSuccessScreen = FakePanel(name),
             "MorelivesPanel" => ui.homeLivesPanel,
             "ReviewAppScreen" => ui.reviewAppScreen,
+            "SelectMode" => ui.selectModeScreen,
             _ => ui.contextualOfferScreen = FakePanel(name),
         };
         Assert.Equal(name, panel!.name);
@@ -44,7 +46,6 @@ public class BackKeyTests
     }
 
     [Theory]
-    [InlineData("SelectMode")]
     [InlineData("Gameplay_Tutorial")]
     [InlineData("DailyRewardScreen")]
     [InlineData("TopPanel-PowerUps")]
@@ -53,7 +54,7 @@ public class BackKeyTests
     {
         using var host = Returning();
         var ui = Ui;
-        var panel = name == "SelectMode" ? ui.selectModeScreen! : FakePanel(name);
+        var panel = FakePanel(name);
         ui.Show(panel, true);
         host.Step();
         var before = ui.screenStack.ToList();

@@ -276,12 +276,13 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void Mode_selection_starts_a_mode_and_closes_itself_and_back_returns_home()
+    public void Mode_selection_starts_a_mode_and_closes_itself_and_its_close_returns_home()
     {
         using var host = Returning();
         host.Click("HomeScreen/btnOtherModes");
         Assert.Equal("SelectMode", Ui.Peek());
-        host.Click("SelectMode/Box/btnBack");
+        Assert.Null(host.Find("SelectMode/Box/btnBack"));
+        host.Click("SelectMode/Box/btnClose");
         host.RunFor(0.2f);
         Assert.Equal("HomeScreen", Ui.Peek());
         Assert.False(Shown(Ui.selectModeScreen));

@@ -95,7 +95,7 @@ public sealed class HomeScreen : Component
     }
 }
 
-/// <summary>Mode selection: the five modes, close and back.</summary>
+/// <summary>Mode selection: the five modes and close (the back key closes it too).</summary>
 public sealed class SelectModeScreen : Component
 {
     static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }
@@ -122,16 +122,14 @@ public sealed class SelectModeScreen : Component
     public void OnCloseButton()
     {
         if (!Gate()) return;
-        UIController.Instance.Hide(gameObject);
-        ScreenHooks.Current.RemoveBannerAds();
+        Close();
     }
 
-    public void OnBackButton()
+    /// <summary>Closes the panel onto home (the close button and the back key).</summary>
+    public void Close()
     {
-        if (!Gate()) return;
-        var ui = UIController.Instance;
-        ui.Hide(gameObject);
-        ui.OpenHomeScreenFromModeSelection();
+        UIController.Instance.Hide(gameObject);
+        ScreenHooks.Current.RemoveBannerAds();
     }
 }
 

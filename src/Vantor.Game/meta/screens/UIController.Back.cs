@@ -59,8 +59,13 @@ public sealed partial class UIController
             case ScreenNames.HomeLivesPanel: Hide(homeLivesPanel); break;
             case ScreenNames.ReviewAppScreen: Hide(reviewAppScreen); break;
             case ScreenNames.InstructionPanel: OnInstructionClose(); break;
-            // Mode selection, the tutorial, the daily reward, the power-up strip and anything
-            // else: the back key does nothing, unless a screen added later claims its name.
+            case ScreenNames.SelectMode: selectModeScreen?.GetComponent<SelectModeScreen>()?.Close(); break;
+            // Only once its button is there to press: the guide is read for three seconds first.
+            case ScreenNames.MovesGuideScreen:
+                if (movesGuideScreen?.GetComponent<GuidScreenForMoves>() is { cancelButton.interactable: true } guide) guide.OnCancleButtonPressed();
+                break;
+            // The tutorial, the daily reward, the power-up strip and anything else: the back key
+            // does nothing, unless a screen added later claims its name.
             default: FeatureBackKeys.Handle(topName); break;
         }
     }

@@ -207,6 +207,7 @@ public static class ScreenNames
     public const string GamePlay = "GamePlay";
     public const string Gameplay_Tutorial = "Gameplay_Tutorial";
     public const string SelectMode = "SelectMode";
+    public const string MovesGuideScreen = "MovesGuideScreen";
     public const string LevelSelectionScreen = "LevelSelectionScreen";
     public const string GoalScreen = "GoalScreen";
     public const string ShopScreen = "ShopScreen";

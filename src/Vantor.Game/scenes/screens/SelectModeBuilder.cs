@@ -4,7 +4,7 @@ using static Vantor.UIKit;
 
 namespace Vantor;
 
-/// <summary>Mode selection: one card per mode with its description, plus back and close.</summary>
+/// <summary>Mode selection: one card per mode with its description, and one close button.</summary>
 public static class SelectModeBuilder
 {
     public static GameObject Build(Transform parent)
@@ -13,7 +13,6 @@ public static class SelectModeBuilder
         var (root, box) = Popup(ScreenNames.SelectMode, parent, UILayers.Popups, size, "txtSelectMode", null);
         var s = root.AddComponent<SelectModeScreen>();
         CloseButton(box, size, s.OnCloseButton);
-        RoundBtn(box, "btnBack", new Vector2(-size.X / 2 + 24, size.Y / 2 - 24), 112, ButtonStyle.Plain, UISprites.Back, s.OnBackButton, guard: false, feedback: false);
 
         var modes = new (GameMode mode, ButtonStyle style, string? icon)[]
         {

@@ -11,7 +11,11 @@ public static class FeaturesSection
     public static void Build(World world, UIController ui)
     {
         var flow = world.FindObjectOfType<GamePlayUI>(true);
-        if (flow != null) flow.gameObject.AddComponent<PlayStatistics>();
+        if (flow != null)
+        {
+            flow.gameObject.AddComponent<ReplayRecorder>();
+            flow.gameObject.AddComponent<PlayStatistics>();
+        }
         StatsScreenBuilder.Build(ui);
     }
 }

@@ -76,6 +76,7 @@ public sealed unsafe class Renderer : IDisposable
                 case Text text: DrawText(text); break;
                 case ParticleBurst burst: DrawParticles(burst); break;
                 case LightningBolt bolt: DrawBolt(bolt); break;
+                case WorldView view when view.view != null && view.view != world: DrawWorld(view.view); break;
             }
         }
     }

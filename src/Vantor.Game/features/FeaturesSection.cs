@@ -16,6 +16,8 @@ public static class FeaturesSection
             flow.gameObject.AddComponent<ReplayRecorder>();
             flow.gameObject.AddComponent<PlayStatistics>();
         }
-        StatsScreenBuilder.Build(ui);
+        var stats = StatsScreenBuilder.Build(ui);
+        ReplayScreenBuilder.Build(ui, stats);
+        ui.gameObject.AddComponent<ReplayStarter>();
     }
 }

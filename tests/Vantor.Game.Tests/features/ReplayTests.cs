@@ -33,9 +33,9 @@ public class ReplayTests
     public void A_headless_game_plays_again_to_the_same_score_and_board(GameMode mode, int level)
     {
         var (host, replay) = Played(mode, level);
-        using (host)
+        // The recording's world is gone before the replay plays: nothing can be read from it.
+        host.Dispose();
         {
-            var flow = GamePlayUI.Instance;
             Assert.Equal(mode, replay.mode);
             Assert.True(replay.segments[0].checks.Count >= 2, $"{replay.segments.Count} segments, {replay.segments[0].checks.Count} checks, {replay.end}, {replay.FrameCount} frames");
             var back = ReplayCodec.TryDecode(ReplayCodec.Encode(replay), out var copy, out var why) ? copy : throw new Xunit.Sdk.XunitException(why);
@@ -43,6 +43,51 @@ public class ReplayTests
             Assert.True(player.state == ReplayPlayer.State.Finished, player.problem);
             Assert.Equal(replay.FrameCount, player.framesPlayed);
         }
+    }
+}
+
+public class ReplayScreenTests
+{
+    [Fact]
+    public void Watching_from_the_game_over_screen_at_one_and_four_times_speed_ends_on_the_recorded_game()
+    {
+        var store = TestGame.ReturningPlayerStore();
+        store.SetInt(StoredKeys.firstFailClassicMode, 1);
+        using var host = TestGame.Create(o =>
+        {
+            o.Store = store;
+            o.ConfigureServices = s => s.Set(new DemoSettings { mode = GameMode.Blast, fast = true });
+        });
+        var recorder = host.World.FindObjectOfType<ReplayRecorder>(true)!;
+        var bot = host.World.FindObjectOfType<DemoPlayer>()!;
+        bot.playAgain = false;
+        Assert.True(host.RunUntil(() => recorder.LastFinished != null && UIController.IsShown(UIController.Instance.gameOverScreen), 900f));
+        var recorded = recorder.LastFinished!;
+        var screen = host.World.FindObjectOfType<ReplayScreen>(true)!;
+
+        var mainFrames = new Dictionary<int, int>();
+        foreach (var speed in ReplayScreen.Speeds.Where(s => s != 2))
+        {
+            host.Settle();
+            Assert.True(host.Press("GameOver/Box/btnWatch"));
+            Assert.True(UIController.IsShown(screen.gameObject));
+            Assert.Equal(ReplayScreen.ScreenName, UIController.Instance.Peek());
+            if (speed != 1) { host.Settle(); Assert.True(host.Press("ReplayScreen/Controls/btnSpeed" + speed)); }
+            Assert.Equal(speed, screen.speed);
+            int frames = 0;
+            Assert.True(host.RunUntil(() => { frames++; return screen.player!.Done; }, 600f));
+            mainFrames[speed] = frames;
+            var p = screen.player!;
+            Assert.True(p.state == ReplayPlayer.State.Finished, p.problem);
+            Assert.Equal(recorded.FrameCount, p.framesPlayed);
+            Assert.True(screen.messageBox!.activeSelf);
+            Assert.Equal(UIKit.Text("txtReplayEnded"), screen.txtMessage!.text);
+            // The player's own game and store are untouched by the one played back.
+            Assert.Equal(recorded.finalScore, GamePlayUI.Instance.scoreManager!.GetScore());
+            host.Back();
+            Assert.False(UIController.IsShown(screen.gameObject));
+        }
+        Assert.InRange(mainFrames[1], mainFrames[4] * 3, mainFrames[4] * 5);
     }
 }
 
@@ -74,7 +119,7 @@ public class ReplayRefusalTests
     public void Edited_rules_a_damaged_copy_and_a_changed_move_are_each_refused_instead_of_showing_another_game()
     {
         var replay = ClassicReplay(out var host);
-        using (host)
+        host.Dispose();
         {
             // Rules edited after the game was played: refused before a frame is played.
             var edited = Directory.CreateTempSubdirectory("vantor-rules-").FullName;

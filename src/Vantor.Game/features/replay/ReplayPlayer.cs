@@ -49,6 +49,8 @@ public sealed class ReplayPlayer : IDisposable
         {
             while (played < frames && state == State.Playing)
             {
+                // Every read below is of the replay's own world.
+                if (host != null) World.Current = host.World;
                 if (!m_started || m_frame >= replay.segments[m_segment].frameTimes.Count)
                 {
                     if (m_started) EndSegment();

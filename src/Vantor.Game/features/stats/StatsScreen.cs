@@ -19,6 +19,7 @@ public sealed class StatsScreen : Component
     public Text? chartTitle;
     public BlockChart? chart;
     public GameMode selected = GameMode.Classic;
+    public Button? watchBest, watchLast;
 
     protected override void OnEnable() => Refresh();
 
@@ -58,6 +59,9 @@ public sealed class StatsScreen : Component
             var label = tabButtons[i].transform.Find("Label")?.gameObject.GetComponent<Text>();
             if (label != null) label.color = UIKit.Colour(i == tab ? "TextOnButton" : "TextSecondary");
         }
+        // The Watch buttons show only when there is a game of this mode to watch.
+        watchBest?.gameObject.SetActive(ReplayLibrary.BestText(world.Store, selected) != null);
+        watchLast?.gameObject.SetActive(ReplayLibrary.NewestText(world.Store, selected) != null);
         var stats = PlayStatistics.Read(world.Store, selected);
         var figures = Figures(selected, stats, MetaBridge.GetBestScore(selected));
         for (int i = 0; i < figureLabels.Count && i < figures.Count; i++)

@@ -34,7 +34,7 @@ public static class ReplayScreenBuilder
             screen.speedButtons.Add(b);
         }
         RoundBtn(foot, "btnRestart", new Vector2(290, -40), 104, ButtonStyle.Plain, UISprites.Retry, screen.OnRestart, guard: false, feedback: false);
-        RoundBtn(foot, "btnClose", new Vector2(430, -40), 104, ButtonStyle.Danger, UISprites.Close, screen.OnClose, guard: false, feedback: false);
+        RoundBtn(foot, "btnStop", new Vector2(430, -40), 104, ButtonStyle.Danger, UISprites.Close, screen.OnClose, guard: false, feedback: false);
 
         var box = Box(t, "MessageBox", new Vector2(0, 80), new Vector2(860, 520));
         screen.messageBox = box;

@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     /// <summary>The size came from the command line, so the remembered one is not used.</summary>
     public bool SizeGiven;
     public bool Fullscreen;
+    /// <summary>--multisample: 4x multisampled edges (off by default: the art is smooth and it costs every pixel four times).</summary>
+    public bool Multisample;
     public int? Seed;
     public string? Screenshot;
     public double? QuitAfter;
@@ -57,6 +59,7 @@ public static class CommandLine
         new("--data-dir", "DIR", "keep the saved data (store, log, lock) in DIR instead of the user's data folder", (o, v) => o.DataDir = v),
         new("--size", "WxH", "window size in pixels (default 540x960)", (o, v) => { (o.Width, o.Height) = ParseSize(v); o.SizeGiven = true; }),
         new("--fullscreen", null, "start fullscreen (F11 toggles it while playing)", (o, _) => o.Fullscreen = true),
+        new("--multisample", null, "draw with 4x multisampled edges (slower, most of all on software OpenGL)", (o, _) => o.Multisample = true),
         new("--seed", "N", "seed the game's randomness with N (whole number)", (o, v) => o.Seed = ParseInt("--seed", v, int.MinValue, int.MaxValue)),
         new("--screenshot", "FILE", "save a PNG of the window to FILE just before the game quits", (o, v) => o.Screenshot = v),
         new("--quit-after", "SECONDS", "quit after SECONDS of real time", (o, v) => o.QuitAfter = ParseSeconds("--quit-after", v)),

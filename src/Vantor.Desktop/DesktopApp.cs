@@ -23,8 +23,9 @@ public sealed class DesktopApp : IScriptTarget
     readonly TextWriter m_out, m_err;
     readonly DesktopAppLifetime m_lifetime = new();
     readonly List<(string path, int line)> m_pendingShots = new();
-    bool m_scriptQuit;
-    int m_frameErrors;
+    bool m_scriptQuit, m_signalled;
+    readonly FrameFaults m_frameFaults = new();
+    string? m_stopMessage;
 
     public DesktopApp(DesktopOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -99,11 +100,22 @@ public sealed class DesktopApp : IScriptTarget
         if (m_options.BenchFrames is int frames) return new FrameBench(m_options, frames, m_out, m_err).Run(m_assets);
 
         var path = Path.GetFullPath(m_options.DataDir ?? DataDirectory.DefaultPath());
+        // The game cannot run without these files: say which one is broken, and where, in a window.
+        if (GameAssetCheck.FindFatal(m_assets) is string fatal)
+        {
+            m_err.WriteLine(fatal);
+            ErrorScreen.Show(fatal, m_options, m_assets);
+            return ExitCodes.Failure;
+        }
         DataDirectory? dir;
         try { dir = DataDirectory.TryAcquire(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            m_err.WriteLine($"Cannot use the data folder '{path}': {e.Message}");
+            var why = e is UnauthorizedAccessException || (e is IOException && !StoreProblems.FolderWritable(Path.GetDirectoryName(path) ?? path))
+                ? StoreProblems.ReadOnlyFolder(path)
+                : $"The data folder '{path}' cannot be used: {e.Message}";
+            m_err.WriteLine(why);
+            ErrorScreen.Show(why, m_options, m_assets);
             return ExitCodes.Failure;
         }
         if (dir == null)
@@ -126,10 +138,13 @@ public sealed class DesktopApp : IScriptTarget
                 m_fonts = Window.StartFonts(m_assets);
                 KeyValueStore store;
                 try { store = KeyValueStore.Open(dir.StorePath); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+                catch (Exception e) when (e is StoreOpenException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
                 {
-                    m_err.WriteLine($"Cannot open the saved data '{dir.StorePath}': {e.Message}");
+                    var message = e is StoreOpenException ? e.Message : StoreProblems.Unusable(dir.StorePath, e.Message);
+                    m_err.WriteLine(message);
                     Log.Error($"Store open failed: {e}");
+                    dir.Dispose();
+                    ErrorScreen.Show(message, m_options, m_assets);
                     return ExitCodes.Failure;
                 }
                 return RunWindow(store, script);
@@ -141,7 +156,7 @@ public sealed class DesktopApp : IScriptTarget
     int RunWindow(KeyValueStore store, List<ScriptCommand>? script)
     {
         var started = Stopwatch.StartNew();
-        if (!Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: true))
+        if (!Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: true, m_options.Multisample))
         {
             store.Dispose();
             m_err.WriteLine("Could not open the game window (no usable OpenGL display).");
@@ -183,7 +198,7 @@ public sealed class DesktopApp : IScriptTarget
             });
             res.Textures.QueuePreload(Window.ThemeSpritePaths(assets));
             var toast = new Toast();
-            if (store.RecoveryMessage != null) toast.Show(store.RecoveryMessage, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);
+            if (res.FontNotice != null) toast.Show(res.FontNotice, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);
             var runner = script == null ? null : new ScriptRunner(Path.GetFileName(m_options.Script!), script, host, this);
             var input = new DesktopInput();
             var pad = new GamepadReader();
@@ -237,7 +252,14 @@ public sealed class DesktopApp : IScriptTarget
                     DesktopInput.Skip();
                     runner.BeforeFrame();
                 }
-                RunGameFrame(host);
+                if (RunGameFrame(host) is string stop)
+                {
+                    m_stopMessage = stop;
+                    exit = ExitCodes.Failure;
+                    quitting = true;
+                }
+                // The store's word to the player: a file set aside, read-only, saves failing or working again.
+                while (store.TryTakeNotice(out var notice)) toast.Show(notice, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);
                 runner?.AfterFrame();
                 res.Textures.PreloadStep(2.0);
                 audio.Update();
@@ -285,13 +307,17 @@ public sealed class DesktopApp : IScriptTarget
                 }
                 if (quitting || exit == ExitCodes.ScriptError) break;
             }
-            host.Quit();
+            if (!host.Quit())
+            {
+                m_stopMessage ??= "Your latest progress could not be saved when the game closed: the disk is full or refuses to write. Free some space before you play again.";
+                exit = ExitCodes.Failure;
+            }
             Log.Info("Vantor Blocks quit.");
         }
         catch (Exception e)
         {
             Log.Error($"The game stopped on an error: {e}");
-            m_err.WriteLine($"The game stopped on an error: {e.Message}");
+            m_stopMessage = $"The game stopped on an error: {e.Message}";
             exit = ExitCodes.Failure;
         }
         finally
@@ -304,20 +330,26 @@ public sealed class DesktopApp : IScriptTarget
             catch (Exception e) { Log.Error($"Saving on quit failed: {e}"); exit = ExitCodes.Failure; }
             audio?.Dispose();
             res?.Dispose();
-            Raylib.CloseWindow();
+            if (m_stopMessage != null)
+            {
+                m_err.WriteLine(m_stopMessage);
+                ErrorScreen.Show(m_stopMessage, m_options, m_assets, () => m_signalled);
+            }
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
         return exit;
     }
 
-    /// <summary>A failing component must not take the game down: log it (a few times) and go on.</summary>
-    void RunGameFrame(GameHost host)
+    /// <summary>
+    /// A failing component must not take the game down: log it and go on. The same error in
+    /// frame after frame stops the game with its message (returned) instead of a frozen screen.
+    /// </summary>
+    string? RunGameFrame(GameHost host)
     {
         try { host.Frame(); }
-        catch (Exception e)
-        {
-            if (++m_frameErrors <= 5) Log.Error($"Frame failed: {e}");
-            else if (m_frameErrors == 6) Log.Error("Frames keep failing; further errors are not logged.");
-        }
+        catch (Exception e) { return m_frameFaults.Failed(e); }
+        m_frameFaults.Succeeded();
+        return null;
     }
 
     void IScriptTarget.Screenshot(string path, int line)
@@ -333,7 +365,7 @@ public sealed class DesktopApp : IScriptTarget
         var regs = new List<PosixSignalRegistration>();
         foreach (var sig in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
-            try { regs.Add(PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; m_lifetime.Quit(); })); }
+            try { regs.Add(PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; m_signalled = true; m_lifetime.Quit(); })); }
             catch (PlatformNotSupportedException) { }
         }
         return new Disposer(() => { foreach (var r in regs) r.Dispose(); });

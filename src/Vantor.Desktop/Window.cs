@@ -17,20 +17,22 @@ public static class Window
         return false;
     }
 
-    public static bool Open(int width, int height, bool fullscreen, bool capFrameRate)
+    public static bool Open(int width, int height, bool fullscreen, bool capFrameRate, bool multisample = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run: raylib would otherwise block in its event wait while minimised.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        // The art is already smooth; multisampling only on request, as it multiplies the cost of
+        // every pixel (twice the frame time on a software-rendered desktop).
+        Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(width, height, DesktopApp.WindowTitle);
-        if (!Raylib.IsWindowReady())
+        if (!Raylib.IsWindowReady() && multisample)
         {
             Log.Warn("No anti-aliased window could be made; trying without multisampling.");
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(width, height, DesktopApp.WindowTitle);
-            if (!Raylib.IsWindowReady()) return false;
         }
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the back key, not quit
         Raylib.SetWindowMinSize(DesktopApp.MinWindowWidth, DesktopApp.MinWindowHeight);
         Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
@@ -75,6 +77,8 @@ public static class Window
         public required TextureCache Textures;
         public GameFont? Regular, Bold;
         public required Renderer Renderer;
+        /// <summary>For the player when a font file could not be used.</summary>
+        public string? FontNotice;
 
         public void Dispose()
         {
@@ -85,6 +89,8 @@ public static class Window
         }
     }
 
+    public const string RegularFontPath = "fonts/Game.ttf", BoldFontPath = "fonts/GameBold.ttf";
+
     /// <summary>
     /// Starts rasterising both fonts on worker threads; call before opening the window so the
     /// work overlaps it. <see cref="LoadResources"/> picks the result up.
@@ -92,34 +98,49 @@ public static class Window
     public static FontJobs StartFonts(AssetLoader assets)
     {
         var codepoints = GameFont.Codepoints(LanguageTexts(assets));
-        return new FontJobs(Rasterize(assets, "fonts/Game.ttf", codepoints), Rasterize(assets, "fonts/GameBold.ttf", codepoints));
+        return new FontJobs(Rasterize(assets, RegularFontPath, codepoints), Rasterize(assets, BoldFontPath, codepoints));
     }
 
-    public sealed record FontJobs(Task<GameFont.Raster?> Regular, Task<GameFont.Raster?> Bold);
+    public sealed record FontJobs(Task<FontJob> Regular, Task<FontJob> Bold);
 
-    static Task<GameFont.Raster?> Rasterize(AssetLoader assets, string path, int[] codepoints) => Task.Run(() =>
+    /// <summary>A rasterised font, or why the file could not be used.</summary>
+    public sealed record FontJob(string Path, GameFont.Raster? Raster, string? Fault);
+
+    static Task<FontJob> Rasterize(AssetLoader assets, string path, int[] codepoints) => Task.Run(() =>
     {
-        try
-        {
-            var r = GameFont.Rasterize(assets.LoadBytes(path), codepoints);
-            if (r == null) Log.Error($"Font '{path}' could not be read; its texts will not show.");
-            return r;
-        }
-        catch (AssetLoadException e) { Log.Error($"{e.Message}; its texts will not show."); return null; }
+        byte[] bytes;
+        try { bytes = assets.LoadBytes(path); }
+        catch (AssetLoadException e) { return new FontJob(path, null, e.Message); }
+        // A damaged file must never reach the native rasteriser, which trusts its offsets.
+        if (FontCheck.Problem(bytes) is string problem) return new FontJob(path, null, $"{path}: {problem}");
+        var r = GameFont.Rasterize(bytes, codepoints);
+        return new FontJob(path, r, r == null ? $"{path}: the font could not be rasterised" : null);
     });
 
     public static Resources LoadResources(AssetLoader assets, FontJobs fonts)
     {
-        var regular = Upload(fonts.Regular);
-        var bold = Upload(fonts.Bold) ?? regular;
+        var regularJob = fonts.Regular.GetAwaiter().GetResult();
+        var boldJob = fonts.Bold.GetAwaiter().GetResult();
+        var regular = Upload(regularJob.Raster);
+        var bold = Upload(boldJob.Raster) ?? regular;
         regular ??= bold;
+        string? notice = null;
+        var faults = new[] { regularJob.Fault, boldJob.Fault }.OfType<string>().ToList();
+        foreach (var f in faults) Log.Error($"Font unusable: {f}");
+        if (regular == null)
+        {
+            // Neither bundled font is usable: the built-in one is plain, but every text shows.
+            regular = bold = GameFont.BuiltIn();
+            notice = "The game's font files are damaged, so texts use a plain built-in font. Reinstalling the game brings them back.";
+        }
+        else if (faults.Count > 0)
+            notice = $"A font file of the game is damaged ({Path.GetFileName((regularJob.Fault != null ? regularJob : boldJob).Path)}); its texts use the other font.";
         var textures = new TextureCache(assets);
-        return new Resources { Textures = textures, Regular = regular, Bold = bold, Renderer = new Renderer(textures, regular, bold) };
+        return new Resources { Textures = textures, Regular = regular, Bold = bold, Renderer = new Renderer(textures, regular, bold), FontNotice = notice };
     }
 
-    static GameFont? Upload(Task<GameFont.Raster?> job)
+    static GameFont? Upload(GameFont.Raster? r)
     {
-        var r = job.GetAwaiter().GetResult();
         if (r == null) return null;
         var f = GameFont.Upload(r);
         return f.Valid ? f : null;

@@ -11,6 +11,7 @@ public class CommandLineTests
         {
             "--data-dir", "/tmp/d x", "--size", "800x1200", "--fullscreen", "--seed=-7",
             "--screenshot", "shots/a b.png", "--quit-after", "2.5", "--script", "s.txt", "--bench-frames", "600", "--store", "Sandbox",
+            "--multisample",
         });
         Assert.Equal("/tmp/d x", o.DataDir);
         Assert.Equal((800, 1200), (o.Width, o.Height));
@@ -21,6 +22,7 @@ public class CommandLineTests
         Assert.Equal("s.txt", o.Script);
         Assert.Equal(600, o.BenchFrames);
         Assert.Equal(StoreKind.Sandbox, o.Store);
+        Assert.True(o.Multisample);
         Assert.False(o.Help);
     }
 
@@ -32,6 +34,7 @@ public class CommandLineTests
         Assert.Null(o.DataDir); Assert.Null(o.Seed); Assert.Null(o.Screenshot); Assert.Null(o.QuitAfter); Assert.Null(o.Script);
         Assert.False(o.Fullscreen);
         Assert.Equal(StoreKind.None, o.Store);
+        Assert.False(o.Multisample);
     }
 
     [Theory]

@@ -11,16 +11,22 @@ public sealed class TestManager : Vantor.Singleton<TestManager>
 public class SingletonTests
 {
     [Fact]
-    public void Asking_with_none_in_the_scene_creates_one_on_a_controller_object()
+    public void Asking_with_none_in_the_scene_logs_the_miss_and_makes_one_on_a_controller_object()
     {
         using var host = Kit.Host();
         host.Start();
+        var lines = new List<string>();
+        using var capture = Log.CaptureThisThread(lines.Add);
         Assert.Null(TestManager.InstanceOrNull);
+        Assert.Null(TestManager.Find());
+        Assert.Empty(lines);
         var made = TestManager.Instance;
         Assert.Equal("Controller", made.gameObject.name);
         Assert.Same(made, TestManager.Instance);
         Assert.Same(made, TestManager.InstanceOrNull);
+        Assert.Same(made, TestManager.Find());
         Assert.Equal(1, made.awakenings);
+        Assert.Single(lines, l => l.Contains("No TestManager in the scene"));
     }
 
     [Fact]

@@ -30,6 +30,8 @@ public static class TestGame
     {
         var store = KeyValueStore.InMemory();
         store.SetInt(StoredKeys.tutorialShown, 1);
+        // Long past the first-days calendar, whose pop-up would otherwise greet a scene reloaded within a day.
+        store.SetString(StoredKeys.currntTime, "2020-01-01T12:00:00.0000000+00:00");
         return store;
     }
 

@@ -18,7 +18,12 @@ public static class Catalog
         {
             var tags = new List<string> { name };
             tags.AddRange(Palette.ShortTags.Where(t => t.Kind == name).Select(t => t.Tag));
-            list.Add(Sq($"block_{name.ToLowerInvariant()}.png", 128, cv => Blocks.Block(cv, color), tags.ToArray()) with { Group = "Blocks" });
+            var kind = name;
+            list.Add(Sq($"block_{name.ToLowerInvariant()}.png", 128, cv =>
+            {
+                Blocks.Block(cv, Palette.Kind(kind));
+                if (Palette.Current.Symbols) Blocks.Symbol(cv, kind);
+            }, tags.ToArray()) with { Group = "Blocks" });
         }
         list.Add(Sq("block_white.png", 128, Blocks.WhiteBlock, "WhiteSprite") with { Group = "Blocks" });
         list.Add(Sq("cell_empty.png", 128, Blocks.Empty, "Empty", "CellBG") with { Group = "Blocks" });
@@ -35,6 +40,18 @@ public static class Catalog
         AddElements(list);
         AddIcons(list);
         AddUi(list);
+        return list;
+    }
+
+    /// <summary>The theme-free pictures in assets/access: focus ring and colour symbols.</summary>
+    public static List<SpriteDef> AccessArt()
+    {
+        var list = new List<SpriteDef>
+        {
+            new("focus_ring.png", 96, 96, Access.FocusRing, new[] { "FocusRing" }, new[] { 32, 32, 32, 32 }) { Group = "Access" },
+        };
+        foreach (var (kind, symbol) in Access.Symbols)
+            list.Add(Sq($"symbol_{kind.ToLowerInvariant()}.png", 128, cv => Access.Symbol(cv, symbol), "Symbol" + kind) with { Group = "Access" });
         return list;
     }
 
@@ -80,9 +97,11 @@ public static class Catalog
         E("spell.png", Elements.Spell, "Spell");
         E("spell_horizontal.png", Elements.HorizontalSpell, "HorizontalSpell");
         E("spell_vertical.png", Elements.VerticalSpell, "VerticalSpell");
-        foreach (var (kind, color) in new[] { ("Red", Palette.Red), ("Yellow", Palette.Yellow), ("Blue", Palette.Blue), ("Green", Palette.Green),
-                                              ("Cyan", Palette.Cyan), ("Purple", Palette.Purple), ("Pink", Palette.Pink) })
-            E($"gift_{kind.ToLowerInvariant()}.png", cv => Elements.GiftBox(cv, color), kind + "GiftBox");
+        foreach (var kind in new[] { "Red", "Yellow", "Blue", "Green", "Cyan", "Purple", "Pink" })
+        {
+            var k = kind;
+            E($"gift_{kind.ToLowerInvariant()}.png", cv => Elements.GiftBox(cv, Palette.Kind(k)), kind + "GiftBox");
+        }
         E("hat.png", Elements.Hat, "Hat");
         E("hat_with_ice.png", cv => { Elements.Hat(cv); Elements.Ice(cv, 1); }, "HatWithIce");
         E("bird.png", Elements.Bird, "Bird");

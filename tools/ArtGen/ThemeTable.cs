@@ -8,8 +8,11 @@ namespace Vantor.Tools.ArtGen;
 /// <summary>The theme table: colour tags, sprite tags (paths relative to assets/UIThemes) and nine-slice borders.</summary>
 public static class ThemeTable
 {
+    /// <summary>The theme being written.</summary>
+    public static ThemeDef Current { get; set; } = Themes.Dark;
+
     /// <summary>Colour tags in file order. Block colours first, then the tags the screens name, then the general set.</summary>
-    public static readonly List<(string Tag, SKColor Color)> Colors = BuildColors();
+    public static List<(string Tag, SKColor Color)> Colors => BuildColors().Select(c => (c.Item1, Current.Colours.TryGetValue(c.Item1, out var o) ? o : c.Item2)).ToList();
 
     static List<(string, SKColor)> BuildColors()
     {
@@ -87,7 +90,10 @@ public static class ThemeTable
 
     public static string ColorHex(SKColor c) => $"#{c.Red:X2}{c.Green:X2}{c.Blue:X2}{c.Alpha:X2}";
 
-    public static byte[] Json(IReadOnlyList<SpriteDef> defs)
+    public static byte[] Json(IReadOnlyList<SpriteDef> defs) => Json(defs, d => "sprites/" + d.File);
+
+    /// <summary>The table, each picture at the path <paramref name="path"/> gives (relative to assets/UIThemes).</summary>
+    public static byte[] Json(IReadOnlyList<SpriteDef> defs, Func<SpriteDef, string> path)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
@@ -108,7 +114,7 @@ public static class ThemeTable
                 {
                     w.WriteStartObject();
                     w.WriteString("tagName", tag);
-                    w.WriteString("tagSprite", "sprites/" + d.File);
+                    w.WriteString("tagSprite", path(d));
                     w.WriteEndObject();
                 }
             w.WriteEndArray();
@@ -139,6 +145,8 @@ public static class ThemeTable
         foreach (var dup in Colors.GroupBy(c => c.Tag).Where(g => g.Count() > 1)) problems.Add("colour tag used twice: " + dup.Key);
         var spriteTags = defs.SelectMany(d => d.Tags).ToHashSet();
         foreach (var t in Required.SpriteTags().Where(t => !spriteTags.Contains(t))) problems.Add("missing sprite tag: " + t);
+        foreach (var t in Themes.All.SelectMany(t => t.Colours.Keys).Distinct().Where(t => BuildColors().All(c => c.Item1 != t)))
+            problems.Add("theme colour for a tag the table lacks: " + t);
         var colorTags = Colors.Select(c => c.Tag).ToHashSet();
         foreach (var t in Required.ColorTags().Where(t => !colorTags.Contains(t))) problems.Add("missing colour tag: " + t);
         foreach (var d in defs)

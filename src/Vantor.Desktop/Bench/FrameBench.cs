@@ -26,7 +26,7 @@ public sealed class FrameBench
     {
         if (!Window.DisplayAvailable(out var why)) { m_err.WriteLine(why); return ExitCodes.Failure; }
         var fonts = Window.StartFonts(assets);
-        if (!Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: false))
+        if (!Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: false, m_options.Multisample))
         {
             m_err.WriteLine("Could not open the game window (no usable OpenGL display).");
             return ExitCodes.Failure;

@@ -19,15 +19,17 @@ public sealed unsafe class GameFont : IDisposable
     readonly int[] m_table = new int[TableSize];
     readonly Dictionary<int, int> m_extra = new();
     readonly int m_fallback;
+    readonly bool m_builtIn;
 
     public int BaseSize => m_font.BaseSize;
     public Texture2D Texture => m_font.Texture;
     public int GlyphCount => m_font.GlyphCount;
     public bool Valid => m_font.Texture.Id != 0;
 
-    GameFont(Font font)
+    GameFont(Font font, bool builtIn = false)
     {
         m_font = font;
+        m_builtIn = builtIn;
         Array.Fill(m_table, -1);
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -115,6 +117,20 @@ public sealed unsafe class GameFont : IDisposable
         return new GameFont(new Font { BaseSize = r.size, GlyphCount = r.count, GlyphPadding = Padding, Recs = r.recs, Glyphs = r.glyphs });
     }
 
+    /// <summary>raylib's own small font (ASCII), for when no font file can be used; needs the window.</summary>
+    public static GameFont BuiltIn()
+    {
+        // Its glyphs stay raylib's; the atlas is copied premultiplied, as the renderer draws every texture.
+        var font = Raylib.GetFontDefault();
+        var img = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(&img, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(&img);
+        font.Texture = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+        return new GameFont(font, builtIn: true);
+    }
+
     int Lookup(int cp) => cp >= 0 && cp < TableSize ? m_table[cp] : (m_extra.TryGetValue(cp, out var i) ? i : -1);
 
     /// <summary>The glyph for a character, or the fallback ('?') when the font lacks it.</summary>
@@ -157,6 +173,7 @@ public sealed unsafe class GameFont : IDisposable
 
     public void Dispose()
     {
+        if (m_builtIn) { Raylib.UnloadTexture(m_font.Texture); m_font = default; return; }
         if (m_font.Texture.Id != 0) Raylib.UnloadFont(m_font);
         else if (m_font.Glyphs != null)
         {

@@ -21,9 +21,15 @@ public sealed class FrameTime
     public int frameCount { get; private set; }
     /// <summary>Local wall-clock date and time of this frame.</summary>
     public DateTime now { get; private set; }
-    public DateTime utcNow => now.ToUniversalTime();
+    /// <summary>How far the local wall clock of this frame is ahead of universal time.</summary>
+    public TimeSpan utcOffset { get; private set; }
+    public DateTime utcNow => DateTime.SpecifyKind(now - utcOffset, DateTimeKind.Utc);
+    /// <summary>The local wall clock with its offset: one instant, whatever the time zone.</summary>
+    public DateTimeOffset nowWithOffset => new(DateTime.SpecifyKind(now, DateTimeKind.Unspecified), utcOffset);
 
-    internal void Advance(double realNow, DateTime wallNow)
+    internal void Advance(double realNow, DateTime wallNow) => Advance(realNow, wallNow, LocalOffset(wallNow));
+
+    internal void Advance(double realNow, DateTime wallNow, TimeSpan offset)
     {
         var realDelta = Math.Max(0, realNow - m_realTime);
         m_realTime = realNow;
@@ -31,10 +37,16 @@ public sealed class FrameTime
         deltaTime = Math.Min((float)realDelta, MaxGameDelta) * timeScale;
         m_time += deltaTime;
         now = wallNow;
+        utcOffset = offset;
         frameCount++;
     }
 
-    internal void Reset(double realNow, DateTime wallNow) { m_realTime = realNow; now = wallNow; }
+    internal void Reset(double realNow, DateTime wallNow) => Reset(realNow, wallNow, LocalOffset(wallNow));
+
+    internal void Reset(double realNow, DateTime wallNow, TimeSpan offset) { m_realTime = realNow; now = wallNow; utcOffset = offset; }
+
+    internal static TimeSpan LocalOffset(DateTime wallNow) =>
+        wallNow.Kind == DateTimeKind.Utc ? TimeSpan.Zero : TimeZoneInfo.Local.GetUtcOffset(wallNow);
 }
 
 /// <summary>Source of real time and of the local wall clock, handed to the host.</summary>
@@ -44,6 +56,8 @@ public interface IClock
     double RealTime { get; }
     /// <summary>Local date and time.</summary>
     DateTime Now { get; }
+    /// <summary>The offset of <see cref="Now"/> from universal time (the time zone and daylight saving in force).</summary>
+    TimeSpan UtcOffset => FrameTime.LocalOffset(Now);
 }
 
 public sealed class SystemClock : IClock
@@ -58,11 +72,21 @@ public sealed class ManualClock : IClock
 {
     public double RealTime { get; set; }
     public DateTime Now { get; set; } = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+    /// <summary>A fixed offset from universal time; null follows this machine's time zone.</summary>
+    public TimeSpan? FixedUtcOffset { get; set; }
+    public TimeSpan UtcOffset => FixedUtcOffset ?? FrameTime.LocalOffset(Now);
 
     /// <summary>Moves real time and the wall clock forward together.</summary>
     public void Advance(double seconds)
     {
         RealTime += seconds;
         Now = Now.AddSeconds(seconds);
+    }
+
+    /// <summary>The traveller's clock: the same instant read in another time zone (local time moves, universal time does not).</summary>
+    public void ChangeTimeZone(TimeSpan newOffset)
+    {
+        Now = Now + (newOffset - UtcOffset);
+        FixedUtcOffset = newOffset;
     }
 }

@@ -5,9 +5,11 @@ using Vantor.Engine;
 /// <summary>
 /// Scene-wide single instance of a manager. The instance is kept by the current world, so two
 /// games (two test hosts) never see each other's managers. The first one created wins; a
-/// second copy destroys itself. Asking for <see cref="Instance"/> when none is registered
-/// registers an existing object of the class (even an inactive one), or, when the scene has
-/// none, creates one on a new object named "Controller".
+/// second copy destroys itself. <see cref="Find"/> looks the instance up: the registered one,
+/// else an existing object of the class (even an inactive one), which it registers.
+/// <see cref="Instance"/> is that lookup; a miss is a fault of the scene's set-up, so it is
+/// logged and a stand-in is made on a new object named "Controller" (<see cref="CreateInstance"/>)
+/// to keep the game going.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
@@ -17,21 +19,34 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            var world = World.Current;
-            var registered = world.GetSingleton<T>();
-            if (registered != null) return registered;
-            var found = world.FindObjectOfType<T>(true);
-            if (found != null && !found.destroyed)
-            {
-                world.SetSingleton(found);
-                return found;
-            }
-            var go = new GameObject(CreatedObjectName);
-            var created = (T)go.AddComponent((T)Activator.CreateInstance(typeof(T), nonPublic: true)!);
-            // An active new object wakes on AddComponent and registers itself; make sure anyway.
-            if (world.GetSingleton<T>() == null) world.SetSingleton(created);
-            return created;
+            var found = Find();
+            if (found != null) return found;
+            Log.Warn($"No {typeof(T).Name} in the scene was found; one is made on a new \"{CreatedObjectName}\" object.");
+            return CreateInstance();
         }
+    }
+
+    /// <summary>The registered instance, or an existing object of the class (registered now); null when the scene has none.</summary>
+    public static T? Find()
+    {
+        var world = World.Current;
+        var registered = world.GetSingleton<T>();
+        if (registered != null) return registered;
+        var found = world.FindObjectOfType<T>(true);
+        if (found == null || found.destroyed) return null;
+        world.SetSingleton(found);
+        return found;
+    }
+
+    /// <summary>Makes the instance on a new object named "Controller" and registers it.</summary>
+    public static T CreateInstance()
+    {
+        var world = World.Current;
+        var go = new GameObject(CreatedObjectName);
+        var created = (T)go.AddComponent((T)Activator.CreateInstance(typeof(T), nonPublic: true)!);
+        // An active new object wakes on AddComponent and registers itself; make sure anyway.
+        if (world.GetSingleton<T>() == null) world.SetSingleton(created);
+        return world.GetSingleton<T>() ?? created;
     }
 
     public static T? InstanceOrNull => World.CurrentOrNull?.GetSingleton<T>();

@@ -9,7 +9,7 @@ namespace Vantor.Engine;
 /// scene loads) → store commit. Lists change only at safe points, so components may add and
 /// destroy objects while the world walks them.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
     [ThreadStatic] static World? s_current;
 
@@ -236,10 +236,14 @@ public sealed class World
     // ---- the frame ----
 
     /// <summary>Runs one frame with the clock readings given (the host reads its clock once).</summary>
-    public void RunFrame(double realNow, DateTime wallNow)
+    public void RunFrame(double realNow, DateTime wallNow) => RunFrame(realNow, wallNow, FrameTime.LocalOffset(wallNow));
+
+    /// <summary>Runs one frame with the clock readings given, the wall clock's offset from universal time included.</summary>
+    public void RunFrame(double realNow, DateTime wallNow, TimeSpan utcOffset)
     {
         s_current = this;
-        Time.Advance(realNow, wallNow);
+        Time.Advance(realNow, wallNow, utcOffset);
+        ResetFrameRequests();
         m_updating = true;
         try
         {
@@ -261,8 +265,13 @@ public sealed class World
             }
             EndOfFrame();
         }
-        finally { m_updating = false; }
-        Store.CommitFrame();
+        finally
+        {
+            m_updating = false;
+            // A frame that failed half-way still saves what it changed.
+            Store.CommitFrame();
+            Store.AfterFrame();
+        }
     }
 
     void RunStarts()

@@ -50,6 +50,12 @@ public sealed class Animator : Component
     public float speed = 1f;
     /// <summary>Play in real time (keeps running while the game clock is paused).</summary>
     public bool unscaledTime;
+    /// <summary>
+    /// Poses a second for a looping clip; 0 poses every frame. A slow decorative loop needs few,
+    /// and each pose is a frame the window has to draw.
+    /// </summary>
+    public float frameRate;
+    float m_lastPosed = -1f;
 
     public Animator AddClip(AnimClip clip) { m_clips[clip.name] = clip; return this; }
     public bool HasClip(string name) => m_clips.ContainsKey(name);
@@ -63,6 +69,7 @@ public sealed class Animator : Component
         CaptureRest();
         m_current = clip;
         m_elapsed = 0;
+        m_lastPosed = 0;
         clip.apply(m_target, 0);
     }
 
@@ -100,6 +107,20 @@ public sealed class Animator : Component
             clipFinished?.Invoke(done.name);
             return;
         }
+        if (m_current.loop && frameRate > 0 && speed > 0)
+        {
+            // Poses on a fixed grid of the loop's time, so the loop keeps its speed at any frame rate.
+            var step = 1f / frameRate;
+            var posed = MathF.Floor(m_elapsed / step) * step;
+            var next = (posed + step - m_elapsed) / speed;
+            if (unscaledTime) world.RequestFrameAtRealTime(Time.realTimeAsDouble + next);
+            else world.RequestFrameAtGameTime(Time.timeAsDouble + next);
+            if (posed == m_lastPosed) return;
+            m_lastPosed = posed;
+            m_current.apply(m_target, posed / m_current.duration % 1f);
+            return;
+        }
+        world.RequestFrame();
         m_current.apply(m_target, m_current.loop ? t % 1f : t);
     }
 }

@@ -52,6 +52,7 @@ public sealed class ParticleBurst : Graphic
     protected override void Update()
     {
         if (m_count == 0) return;
+        world.RequestFrame();
         var dt = Time.deltaTime;
         for (int i = 0; i < m_count; i++)
         {
@@ -91,6 +92,7 @@ public sealed class LightningBolt : Graphic
     {
         m_timer += Time.deltaTime;
         if (m_timer >= flickerInterval) { m_timer = 0; Reshape(); }
+        world.RequestFrameAtGameTime(Time.timeAsDouble + Math.Max(0, flickerInterval - m_timer));
     }
 
     void Reshape()
@@ -135,6 +137,7 @@ public sealed class ValueTween : Component
     protected override void Update()
     {
         if (!m_running) return;
+        world.RequestFrame();
         m_elapsed += unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         var k = Math.Min(1f, m_elapsed / m_duration);
         m_onUpdate?.Invoke(m_from + (m_to - m_from) * k);

@@ -34,8 +34,11 @@ public class GameHost : IDisposable
         var store = options.Store ?? KeyValueStore.InMemory();
         var assets = new AssetLoader(AssetLoader.FindRoot(options.AssetsRoot));
         var seed = options.Seed ?? Environment.TickCount;
+        // Retries and checkpoints keep the host's pace (a test's manual clock included).
+        var clock = Clock;
+        store.Clock = () => clock.RealTime;
         World = new World(store, assets, seed);
-        World.Time.Reset(Clock.RealTime, Clock.Now);
+        World.Time.Reset(Clock.RealTime, Clock.Now, Clock.UtcOffset);
         options.ConfigureServices?.Invoke(World.Services);
         foreach (var s in options.Scenes) World.Scenes.Register(s);
     }
@@ -53,7 +56,7 @@ public class GameHost : IDisposable
     public void Frame()
     {
         if (!m_started) Start();
-        World.RunFrame(Clock.RealTime, Clock.Now);
+        World.RunFrame(Clock.RealTime, Clock.Now, Clock.UtcOffset);
     }
 
     // ---- input, in world units ----
@@ -79,8 +82,8 @@ public class GameHost : IDisposable
         if (!focused) World.Store.Checkpoint();
     }
 
-    /// <summary>Tells every listener the game is quitting and commits the store.</summary>
-    public void Quit()
+    /// <summary>Tells every listener the game is quitting and commits the store; false when changes could not be saved.</summary>
+    public bool Quit()
     {
         World.Current = World;
         foreach (var l in World.FindObjectsOfType<IApplicationLifecycle>().ToArray())
@@ -88,7 +91,9 @@ public class GameHost : IDisposable
             try { l.OnApplicationQuit(); }
             catch (Exception e) { Log.Error($"Quit handler failed: {e}"); }
         }
+        var saved = World.Store.SaveAtQuit();
         World.Store.Checkpoint();
+        return saved;
     }
 
     public virtual void Dispose()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
@@ -8,8 +9,10 @@ namespace Vantor.Engine;
 /// and are committed to SQLite in one transaction at the end of a frame in which something
 /// changed, and on quit. A key holds one value of one kind: reading it as another kind gives the
 /// caller's default. Without a file the store lives in memory only (tests).
+/// A commit that fails (a full disk) keeps every change in memory and is tried again at a
+/// gentle pace; the player hears of it once through <see cref="TryTakeNotice"/>.
 /// </summary>
-public sealed class KeyValueStore : IDisposable
+public sealed partial class KeyValueStore : IDisposable
 {
     public enum Kind : byte { Int = 0, Float = 1, Text = 2 }
     readonly record struct Entry(Kind kind, long i, double f, string? s);
@@ -17,6 +20,7 @@ public sealed class KeyValueStore : IDisposable
     const int SchemaVersion = 1;
     readonly Dictionary<string, Entry> m_values = new(StringComparer.Ordinal);
     readonly Dictionary<string, Entry?> m_dirty = new(StringComparer.Ordinal);
+    readonly Queue<string> m_notices = new();
     SqliteConnection? m_db;
     SqliteCommand? m_upsert, m_delete;
     SqliteParameter? m_pKey, m_pKind, m_pValue, m_pDelKey;
@@ -24,34 +28,112 @@ public sealed class KeyValueStore : IDisposable
     public string? FilePath { get; }
     /// <summary>Set when the file on disk was unreadable and was moved aside: tell the player.</summary>
     public string? RecoveryMessage { get; private set; }
+    /// <summary>The file could be read but not written: the game plays on and saves nothing.</summary>
+    public bool IsReadOnly { get; private set; }
     public int PendingChanges => m_dirty.Count;
+
+    /// <summary>Seconds on a steady clock; the pace of retries and checkpoints.</summary>
+    public Func<double> Clock { get; set; } = StopwatchSeconds();
 
     KeyValueStore(string? path) { FilePath = path; }
 
     public static KeyValueStore InMemory() => new(null);
 
-    /// <summary>Opens (or creates) the store file. A corrupt file is moved aside and a fresh one started.</summary>
+    static Func<double> StopwatchSeconds()
+    {
+        var w = Stopwatch.StartNew();
+        return () => w.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Messages for the player (a file set aside, a read-only file, saving failing or working again), oldest first.</summary>
+    public bool TryTakeNotice(out string message) => m_notices.TryDequeue(out message!);
+
+    void Notify(string message) => m_notices.Enqueue(message);
+
+    /// <summary>
+    /// Opens (or creates) the store file. A damaged file is moved aside and a fresh one started;
+    /// a read-only file is read and nothing is written. Anything else that stops the store
+    /// (a read-only folder, a full disk) raises <see cref="StoreOpenException"/> and leaves no file behind.
+    /// </summary>
     public static KeyValueStore Open(string path)
     {
-        var store = new KeyValueStore(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw StoreProblems.Classify(e, full); }
+
+        bool existed = File.Exists(full);
+        if (existed && !StoreProblems.FileWritable(full)) return OpenReadOnly(full);
+        if (!StoreProblems.FolderWritable(folder)) throw new StoreOpenException(StoreProblems.ReadOnlyFolder(folder));
+
+        var store = new KeyValueStore(full);
         try { store.OpenFile(); }
-        catch (SqliteException e)
+        catch (SqliteException e) when (StoreProblems.IsDamage(e))
         {
             store.CloseDb();
-            var moved = MoveAside(path);
+            string moved;
+            try { moved = MoveAside(full); }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { throw StoreProblems.Classify(m, full); }
             store.m_values.Clear();
-            store.OpenFile();
+            store.m_dirty.Clear();
+            try { store.OpenFile(); }
+            catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                store.CloseDb();
+                RemoveNewFile(full);
+                throw StoreProblems.Classify(again, full);
+            }
             store.RecoveryMessage = $"Your saved data could not be read and was set aside as {Path.GetFileName(moved)}; a fresh profile was started.";
-            Log.Error($"Store '{path}' unreadable ({e.SqliteErrorCode}: {e.Message}); moved aside to '{moved}'.");
+            store.Notify(store.RecoveryMessage);
+            Log.Error($"Store '{full}' is damaged ({e.SqliteErrorCode}: {e.Message}); moved aside to '{moved}'.");
         }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            store.CloseDb();
+            if (!existed) RemoveNewFile(full);
+            var problem = StoreProblems.Classify(e, full);
+            Log.Error($"Store '{full}' cannot be opened: {problem.Message} ({e.Message}{(e is SqliteException s ? $", code {s.SqliteExtendedErrorCode}" : "")})");
+            throw problem;
+        }
+        return store;
+    }
+
+    /// <summary>Reads a file this process may not write, from a copy, so nothing is created beside it.</summary>
+    static KeyValueStore OpenReadOnly(string full)
+    {
+        var store = new KeyValueStore(full) { IsReadOnly = true };
+        var copyDir = Path.Combine(Path.GetTempPath(), $"vantor-store-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            Directory.CreateDirectory(copyDir);
+            var copy = Path.Combine(copyDir, "store.db");
+            File.Copy(full, copy);
+            if (File.Exists(full + "-wal")) File.Copy(full + "-wal", copy + "-wal");
+            var reader = new KeyValueStore(copy);
+            try { reader.OpenFile(); }
+            finally { reader.CloseDb(); }
+            foreach (var (k, v) in reader.m_values) store.m_values[k] = v;
+        }
+        catch (SqliteException e) { Log.Error($"Read-only store '{full}' could not be read ({e.SqliteErrorCode}: {e.Message}); playing with a fresh profile."); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreOpenException(StoreProblems.Unusable(full, $"it cannot be read ({e.Message})."), e);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try { if (Directory.Exists(copyDir)) Directory.Delete(copyDir, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"Could not remove '{copyDir}': {e.Message}"); }
+        }
+        var message = StoreProblems.ReadOnlyFile(full);
+        store.Notify(message);
+        Log.Warn($"{message} ({full})");
         return store;
     }
 
     static string MoveAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
+        var target = $"{path}.corrupt-{StoreProblems.Stamp(DateTime.UtcNow)}";
         SqliteConnection.ClearAllPools();
         foreach (var suffix in new[] { "", "-wal", "-shm" })
         {
@@ -59,6 +141,17 @@ public sealed class KeyValueStore : IDisposable
             if (File.Exists(f)) File.Move(f, target + suffix, overwrite: true);
         }
         return target;
+    }
+
+    /// <summary>A store this open created and could not finish is removed, so a failed start leaves nothing.</summary>
+    static void RemoveNewFile(string path)
+    {
+        SqliteConnection.ClearAllPools();
+        foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+        {
+            try { if (File.Exists(path + suffix)) File.Delete(path + suffix); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"Could not remove '{path + suffix}': {e.Message}"); }
+        }
     }
 
     void OpenFile()
@@ -76,30 +169,17 @@ public sealed class KeyValueStore : IDisposable
             var result = check.ExecuteScalar() as string;
             if (result != "ok") throw new SqliteException($"integrity check failed: {result}", 11);
         }
+        int version;
         using (var v = m_db.CreateCommand())
         {
             v.CommandText = "PRAGMA user_version;";
-            var version = Convert.ToInt32(v.ExecuteScalar(), CultureInfo.InvariantCulture);
+            version = Convert.ToInt32(v.ExecuteScalar(), CultureInfo.InvariantCulture);
             if (version > SchemaVersion) Log.Warn($"Store '{FilePath}' has a newer schema ({version}); reading what we know.");
         }
         Exec("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-        Exec($"PRAGMA user_version={SchemaVersion};");
-        using (var read = m_db.CreateCommand())
-        {
-            read.CommandText = "SELECT key, kind, value FROM kv;";
-            using var r = read.ExecuteReader();
-            while (r.Read())
-            {
-                var key = r.GetString(0);
-                var kind = (Kind)r.GetInt32(1);
-                m_values[key] = kind switch
-                {
-                    Kind.Int => new Entry(kind, r.GetInt64(2), 0, null),
-                    Kind.Float => new Entry(kind, 0, r.GetDouble(2), null),
-                    _ => new Entry(Kind.Text, 0, 0, r.IsDBNull(2) ? "" : r.GetString(2)),
-                };
-            }
-        }
+        // Only a new file needs the version written: an existing store opens without writing, even on a full disk.
+        if (version == 0) Exec($"PRAGMA user_version={SchemaVersion};");
+        ReadAll();
         m_upsert = m_db.CreateCommand();
         m_upsert.CommandText = "INSERT INTO kv(key, kind, value) VALUES($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind=excluded.kind, value=excluded.value;";
         m_pKey = m_upsert.Parameters.Add("$k", SqliteType.Text);
@@ -110,6 +190,34 @@ public sealed class KeyValueStore : IDisposable
         m_pDelKey = m_delete.Parameters.Add("$k", SqliteType.Text);
         m_upsert.Prepare();
         m_delete.Prepare();
+    }
+
+    /// <summary>
+    /// Every row, whatever SQLite holds in it: the value's own type decides its kind (a float key
+    /// holding a whole number stays a float); an empty (NULL) or binary value reads as absent and
+    /// is removed, with one log line naming the key.
+    /// </summary>
+    void ReadAll()
+    {
+        using var read = m_db!.CreateCommand();
+        read.CommandText = "SELECT key, kind, value FROM kv;";
+        using var r = read.ExecuteReader();
+        while (r.Read())
+        {
+            if (r.GetValue(0) is not string key) { Log.Warn("Store row without a text key skipped."); continue; }
+            var declared = r.GetValue(1) is long k ? k : -1;
+            Entry? e = r.GetValue(2) switch
+            {
+                long i when declared == (long)Kind.Float => new Entry(Kind.Float, 0, i, null),
+                long i => new Entry(Kind.Int, i, 0, null),
+                double d => new Entry(Kind.Float, 0, d, null),
+                string s => new Entry(Kind.Text, 0, 0, s),
+                _ => null,
+            };
+            if (e is Entry entry) { m_values[key] = entry; continue; }
+            Log.Warn($"Stored value '{key}' is {(r.IsDBNull(2) ? "empty (NULL)" : "binary data")}; it reads as absent and is removed.");
+            m_dirty[key] = null;
+        }
     }
 
     void Exec(string sql)
@@ -126,8 +234,16 @@ public sealed class KeyValueStore : IDisposable
     public int GetInt(string key, int defaultValue = 0)
         => m_values.TryGetValue(key, out var e) && e.kind == Kind.Int ? (int)Math.Clamp(e.i, int.MinValue, int.MaxValue) : defaultValue;
 
+    /// <summary>The whole stored integer, beyond the 32-bit range if the file holds that.</summary>
+    public long GetLong(string key, long defaultValue = 0)
+        => m_values.TryGetValue(key, out var e) && e.kind == Kind.Int ? e.i : defaultValue;
+
     public float GetFloat(string key, float defaultValue = 0f)
         => m_values.TryGetValue(key, out var e) && e.kind == Kind.Float ? (float)e.f : defaultValue;
+
+    /// <summary>The stored float at full precision (a value beyond the float range shows as such).</summary>
+    public double GetDouble(string key, double defaultValue = 0)
+        => m_values.TryGetValue(key, out var e) && e.kind == Kind.Float ? e.f : defaultValue;
 
     public string GetString(string key, string defaultValue = "")
         => m_values.TryGetValue(key, out var e) && e.kind == Kind.Text ? e.s ?? "" : defaultValue;
@@ -159,48 +275,6 @@ public sealed class KeyValueStore : IDisposable
         foreach (var k in m_values.Keys.ToArray()) DeleteKey(k);
     }
 
-    /// <summary>Writes every change since the last commit in one transaction. No-op when nothing changed.</summary>
-    public void CommitFrame()
-    {
-        if (m_dirty.Count == 0) return;
-        if (m_db == null) { m_dirty.Clear(); return; }
-        try
-        {
-            using var tx = m_db.BeginTransaction();
-            m_upsert!.Transaction = tx; m_delete!.Transaction = tx;
-            foreach (var (key, e) in m_dirty)
-            {
-                if (e is not Entry v)
-                {
-                    m_pDelKey!.Value = key;
-                    m_delete.ExecuteNonQuery();
-                    continue;
-                }
-                m_pKey!.Value = key;
-                m_pKind!.Value = (int)v.kind;
-                m_pValue!.SqliteType = v.kind switch { Kind.Int => SqliteType.Integer, Kind.Float => SqliteType.Real, _ => SqliteType.Text };
-                m_pValue.Value = v.kind switch { Kind.Int => v.i, Kind.Float => v.f, _ => (object)(v.s ?? "") };
-                m_upsert.ExecuteNonQuery();
-            }
-            tx.Commit();
-            m_dirty.Clear();
-        }
-        catch (SqliteException e)
-        {
-            // Keep the changes in memory and try again next frame; play goes on.
-            Log.Error($"Store commit failed ({e.SqliteErrorCode}): {e.Message}");
-        }
-    }
-
-    /// <summary>Folds the write-ahead log into the file (at pause, focus loss and quit, never mid-play).</summary>
-    public void Checkpoint()
-    {
-        CommitFrame();
-        if (m_db == null) return;
-        try { Exec("PRAGMA wal_checkpoint(TRUNCATE);"); }
-        catch (SqliteException e) { Log.Warn($"Store checkpoint failed: {e.Message}"); }
-    }
-
     void CloseDb()
     {
         m_upsert?.Dispose(); m_delete?.Dispose();
@@ -209,9 +283,12 @@ public sealed class KeyValueStore : IDisposable
         m_db = null;
     }
 
+    /// <summary>Writes what is left (trying once more if saves were failing), folds the log in and closes.</summary>
     public void Dispose()
     {
-        Checkpoint();
+        if (m_db != null && !SaveAtQuit())
+            Log.Error($"Store '{FilePath}': {PendingChanges} changes could not be saved at quit.");
+        CheckpointNow();
         CloseDb();
     }
 }

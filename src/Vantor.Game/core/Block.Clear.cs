@@ -65,55 +65,39 @@ public partial class Block
     /// <summary>Empties the cell with its effects (shrink, turn, fade, colour burst) and detaches its elements.</summary>
     public void Clear()
     {
-        var gp = gamePlay;
+        bool wasFilled = isFilled;
+        var tag = assignedSpriteTag;
+        var elements = m_cell.elements;
+        m_cell.Clear();
+        SyncCollider();
+        ShowCleared(gamePlay, wasFilled, tag, elements);
+    }
+
+    /// <summary>The view of a clear the cell's data has had: the effects, and the element objects go.</summary>
+    void ShowCleared(GamePlay gp, bool wasFilled, string? tag, CellElementData elements)
+    {
         PlayClearPresentation(gp);
 
-        if (isFilled && thisMusicalPlayer == null && thisMagicHat == null && thisIceBomb == null && thisBalloonBomb == null)
-            PlayVariousBlockBreakEffect();
-
-        // A cell under a milk shop stays occupied until the shop is done.
-        if (!hasMilkShop)
-        {
-            isFilled = false;
-            isAvailable = true;
-            thisCollider.enabled = true;
-            assignedSpriteTag = defaultSpriteTag;
-            spriteType = SpriteType.Empty;
-            secondarySpriteType = SpriteType.Empty;
-        }
-
-        isHitByBoxingGlove = false;
-        isHittedByBalloonBomb = false;
+        if (wasFilled && thisMusicalPlayer == null && thisMagicHat == null && thisIceBomb == null && thisBalloonBomb == null)
+            PlayVariousBlockBreakEffect(tag);
 
         if (thisBalloonBomb != null)
         {
             GameObject.Destroy(thisBalloonBomb.gameObject);
             thisBalloonBomb = null;
         }
-        isBalloonBomb = false;
         if (thisIceBomb != null)
         {
             GameObject.Destroy(thisIceBomb.gameObject);
             thisIceBomb = null;
         }
-        isIceBomb = false;
-
-        if (hasTimeBomb)
-        {
-            hasTimeBomb = false;
-            ClearBomb();
-        }
-        if (isIceMachine)
-        {
-            isIceMachine = false;
-            ClearIceMachine();
-        }
+        if (elements.hasTimeBomb) ClearBomb();
+        if (elements.isIceMachine) ClearIceMachine();
         if (thisMusicalPlayer != null) DestroyMusicalPlayer();
         if (thisMagicHat != null) DestroyMagicHat();
 
         if (jewel != null) GameObject.Destroy(jewel.gameObject);
         jewel = null;
-        hasJewel = false;
     }
 
     void PlayClearPresentation(GamePlay gp)
@@ -149,7 +133,9 @@ public partial class Block
     }
 
     /// <summary>The colour burst of a cleared cell, in the colour of its tag.</summary>
-    public void PlayVariousBlockBreakEffect()
+    public void PlayVariousBlockBreakEffect() => PlayVariousBlockBreakEffect(assignedSpriteTag);
+
+    void PlayVariousBlockBreakEffect(string? tag)
     {
         var gp = gamePlay;
         var template = gp.hooks.feedback.currentBlockBreakEffect ?? gp.blockBreakEffect;
@@ -157,7 +143,7 @@ public partial class Block
         var parent = effectsParent ?? gp.hooks.goals.particleParent ?? gp.instantiatedGameObjectsParent?.transform;
         var effect = GameObject.Instantiate(template, parent);
         effect.transform.position = transform.position;
-        var colourKnown = BlockTags.TryGetBurstColour(assignedSpriteTag, out var colour);
+        var colourKnown = BlockTags.TryGetBurstColour(tag, out var colour);
         effect.SetActive(true);
         foreach (var particles in effect.GetComponentsInChildren<ParticleEffect>(true))
         {

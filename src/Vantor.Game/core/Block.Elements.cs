@@ -62,7 +62,7 @@ public partial class Block
         if (thisTimeBomb != null) GameObject.Destroy(thisTimeBomb.gameObject);
         var go = AttachElement(gamePlay.bombTemplate, "time bomb", timeBombSize, grow: false);
         if (go == null) return;
-        thisCollider.enabled = false;
+        isOpen = false;
         thisTimeBomb = go.GetComponent<Bomb>() ?? go.AddComponent<Bomb>();
         thisTimeBomb.SetCounter(counter);
         isFilled = true;
@@ -85,7 +85,7 @@ public partial class Block
     {
         isFilled = false;
         isAvailable = true;
-        thisCollider.enabled = true;
+        isOpen = true;
         assignedSpriteTag = defaultSpriteTag;
         hasTimeBomb = false;
         ClearBomb();
@@ -101,7 +101,7 @@ public partial class Block
         bomb.SetCounter(counter);
         thisBalloonBomb = bomb;
         spriteType = SpriteType.BalloonBomb;
-        thisCollider.enabled = false;
+        isOpen = false;
         isFilled = true;
         isAvailable = false;
         isBalloonBomb = true;
@@ -118,7 +118,7 @@ public partial class Block
         bomb.SetCounter(counter);
         thisIceBomb = bomb;
         spriteType = SpriteType.IceBomb;
-        thisCollider.enabled = false;
+        isOpen = false;
         isFilled = true;
         isAvailable = false;
         isIceBomb = true;
@@ -141,7 +141,7 @@ public partial class Block
             assignedSpriteTag = tag;
         }
         else assignedSpriteTag = nameof(SpriteType.IceMachine);
-        thisCollider.enabled = false;
+        isOpen = false;
         machine.block = this;
         machine.SetCounter(counter);
         thisIceMachine = machine;

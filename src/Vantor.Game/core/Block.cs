@@ -18,18 +18,34 @@ public partial class Block : Component
     public int RowId => _rowId;
     public int ColumnId => _columnId;
 
+    // The cell's data lives in its model cell; these are the names the rest of the game uses.
+    BoardCell m_cell = new(0, 0);
+
+    /// <summary>The cell's data and the rules' view of it.</summary>
+    public BoardCell cell => m_cell;
+
     /// <summary>Counts as occupied for line completion: content here, or a dragged piece previewed over it.</summary>
-    public bool isFilled;
+    public bool isFilled { get => m_cell.isFilled; set => m_cell.isFilled = value; }
     /// <summary>A piece may be dropped here.</summary>
-    public bool isAvailable = true;
-    public bool isBalloonBomb;
-    public bool hasTimeBomb;
+    public bool isAvailable { get => m_cell.isAvailable; set => m_cell.isAvailable = value; }
+    /// <summary>A piece cell may land here; the drop hit area follows it.</summary>
+    public bool isOpen
+    {
+        get => m_cell.isOpen;
+        set
+        {
+            m_cell.isOpen = value;
+            thisCollider.enabled = value;
+        }
+    }
+    public bool isBalloonBomb { get => m_cell.elements.isBalloonBomb; set => m_cell.elements.isBalloonBomb = value; }
+    public bool hasTimeBomb { get => m_cell.elements.hasTimeBomb; set => m_cell.elements.hasTimeBomb = value; }
     public Bomb? thisTimeBomb;
     public BalloonBomb? thisBalloonBomb;
     /// <summary>Tag of the empty cell.</summary>
-    public string defaultSpriteTag = nameof(SpriteType.Empty);
+    public string defaultSpriteTag { get => m_cell.defaultSpriteTag; set => m_cell.defaultSpriteTag = value; }
     /// <summary>Tag of the current content: saved with the game and the colour of the break effect.</summary>
-    public string assignedSpriteTag = nameof(SpriteType.Empty);
+    public string assignedSpriteTag { get => m_cell.assignedSpriteTag; set => m_cell.assignedSpriteTag = value; }
     /// <summary>Picture restored when a preview ends on an occupied cell.</summary>
     public Sprite? defaultSprite;
     HitArea? m_collider;
@@ -43,13 +59,13 @@ public partial class Block : Component
     public Image highlightLayer = null!;
     public GameObject? m_bubbleAnimation;
     public GameObject? m_simpleBlockBreakEffect;
-    public bool isIceMachine;
+    public bool isIceMachine { get => m_cell.elements.isIceMachine; set => m_cell.elements.isIceMachine = value; }
     public IceMachine? thisIceMachine;
-    public SpriteType spriteType;
-    public SpriteType secondarySpriteType;
-    public bool hasStages;
-    public bool isIceBomb;
-    public int stage;
+    public SpriteType spriteType { get => m_cell.kind; set => m_cell.kind = value; }
+    public SpriteType secondarySpriteType { get => m_cell.secondaryKind; set => m_cell.secondaryKind = value; }
+    public bool hasStages { get => m_cell.hasStages; set => m_cell.hasStages = value; }
+    public bool isIceBomb { get => m_cell.elements.isIceBomb; set => m_cell.elements.isIceBomb = value; }
+    public int stage { get => m_cell.stage; set => m_cell.stage = value; }
     public MilkShop? milkShop;
     public ConveyorMoverBlock? conveyorMoverBlock;
     public JewelMoverBlock? jewelMoverBlock;
@@ -58,17 +74,32 @@ public partial class Block : Component
     public MusicalPlayer? thisMusicalPlayer;
     public MagicHat? thisMagicHat;
     public Diamond? diamond;
-    public bool isHitByKite;
+    public bool isHitByKite { get => m_cell.isHitByKite; set => m_cell.isHitByKite = value; }
     /// <summary>What a gift box reports to the goals when it opens.</summary>
-    public SpriteType defaultSpritetype;
-    public bool hasBlockerStick;
-    public bool isHitByBoxingGlove;
-    public bool hasDiamond;
-    public bool hasMilkShop;
-    public bool isHittedByBalloonBomb;
-    public bool hasJewel;
+    public SpriteType defaultSpritetype { get => m_cell.defaultSpritetype; set => m_cell.defaultSpritetype = value; }
+    public bool hasBlockerStick { get => m_cell.hasBlockerStick; set => m_cell.hasBlockerStick = value; }
+    public bool isHitByBoxingGlove { get => m_cell.isHitByBoxingGlove; set => m_cell.isHitByBoxingGlove = value; }
+    public bool hasDiamond { get => m_cell.elements.hasDiamond; set => m_cell.elements.hasDiamond = value; }
+    public bool hasMilkShop { get => m_cell.elements.hasMilkShop; set => m_cell.elements.hasMilkShop = value; }
+    public bool isHittedByBalloonBomb { get => m_cell.isHittedByBalloonBomb; set => m_cell.isHittedByBalloonBomb = value; }
+    public bool hasJewel { get => m_cell.elements.hasJewel; set => m_cell.elements.hasJewel = value; }
     /// <summary>The element here appeared during this move; per-move elements skip it once.</summary>
-    public bool justBorn;
+    public bool justBorn { get => m_cell.justBorn; set => m_cell.justBorn = value; }
+
+    /// <summary>
+    /// Makes <paramref name="boardCell"/> this cell's data (board generation): it takes what the
+    /// cell holds so far (the template's tags), and the hit area follows it from now on.
+    /// </summary>
+    public void Bind(BoardCell boardCell)
+    {
+        if (ReferenceEquals(boardCell, m_cell)) return;
+        boardCell.CopyStateFrom(m_cell);
+        m_cell = boardCell;
+        SyncCollider();
+    }
+
+    /// <summary>The drop hit area shows whether the cell is open.</summary>
+    internal void SyncCollider() => thisCollider.enabled = m_cell.isOpen;
 
     /// <summary>The hit area for drops; on exactly while the cell is free.</summary>
     public HitArea thisCollider => m_collider ??= GetComponent<HitArea>() ?? gameObject.AddComponent<HitArea>();
@@ -84,7 +115,7 @@ public partial class Block : Component
         m_collider = GetComponent<HitArea>() ?? gameObject.AddComponent<HitArea>();
     }
 
-    protected override void OnCloned() { m_collider = null; m_gamePlay = null; m_tweens = new Routine?[TweenChannelCount]; }
+    protected override void OnCloned() { m_collider = null; m_gamePlay = null; m_tweens = new Routine?[TweenChannelCount]; m_cell = m_cell.CopyAt(0, 0); }
 
     internal static Sprite? Theme(string tag) => ThemeManager.Instance.GetBlockSpriteWithTag(tag);
 
@@ -156,7 +187,8 @@ public partial class Block : Component
     /// <summary>A plain piece block lands here. The caller sets the kind first.</summary>
     public void PlaceBlock(Sprite? sprite, string tag)
     {
-        thisCollider.enabled = false;
+        m_cell.Occupy(tag);
+        SyncCollider();
         if (sprite != null)
         {
             ShowBlockImage();
@@ -165,57 +197,46 @@ public partial class Block : Component
             blockImage.color = blockImage.color.WithAlpha(1f);
         }
         defaultSprite = sprite;
-        assignedSpriteTag = tag;
-        isFilled = true;
-        isAvailable = false;
     }
 
     /// <summary>A piece's special block (magnet, star, kite, …) lands here.</summary>
     public void PlaceBlock(Sprite? sprite, string tag, SpriteType kind)
     {
-        if (kind == SpriteType.Kite)
-        {
-            sprite = Theme(nameof(SpriteType.Kite));
-            if (spriteType == SpriteType.Bubble) secondarySpriteType = SpriteType.Kite;
-            else spriteType = SpriteType.Kite;
-        }
-        else
-        {
-            ShowLayer(blockImageLayer1, kind.ToString());
-            if (spriteType == SpriteType.Bubble)
-            {
-                spriteType = kind == SpriteType.Magnet ? SpriteType.MagnetWithBubble : kind;
-                secondarySpriteType = SpriteType.Bubble;
-            }
-            else spriteType = kind;
-        }
+        BoardModel.PlaceSpecialKind(m_cell, kind);
+        ShowPieceBlock(sprite, tag, kind);
+    }
+
+    /// <summary>
+    /// Shows a piece block the board has placed here: the piece's picture, and for a special
+    /// block its picture over it (a kite instead of it); a magnet then checks its lines.
+    /// </summary>
+    public void ShowPieceBlock(Sprite? sprite, string tag, SpriteType specialKind = SpriteType.Empty)
+    {
+        if (specialKind == SpriteType.Kite) sprite = Theme(nameof(SpriteType.Kite));
+        else if (specialKind != SpriteType.Empty) ShowLayer(blockImageLayer1, specialKind.ToString());
         PlaceBlock(sprite, tag);
-        if (spriteType is SpriteType.MagnetWithBubble or SpriteType.Magnet)
+        if (specialKind != SpriteType.Empty && spriteType is SpriteType.MagnetWithBubble or SpriteType.Magnet)
             gamePlay.hooks.magnet.CheckForRowOrColoumClear(_rowId, _columnId);
     }
 
     /// <summary>An element occupies the cell.</summary>
     public void PlaceBlock(SpriteType kind)
     {
-        thisCollider.enabled = false;
-        isFilled = true;
-        isAvailable = false;
-        assignedSpriteTag = kind.ToString();
+        m_cell.Occupy(kind.ToString());
+        SyncCollider();
     }
 
     /// <summary>Restores a cell from a saved game: the picture of the saved tag; the kind is left as it is.</summary>
     public void PlaceBlock(string tag)
     {
         var sprite = Theme(tag);
-        thisCollider.enabled = false;
+        m_cell.Occupy(tag);
+        SyncCollider();
         ShowBlockImage();
         blockImage.enabled = true;
         blockImage.sprite = sprite;
         blockImage.color = blockImage.color.WithAlpha(1f);
         defaultSprite = sprite;
-        assignedSpriteTag = tag;
-        isFilled = true;
-        isAvailable = false;
     }
 
     /// <summary>
@@ -226,7 +247,7 @@ public partial class Block : Component
     {
         isFilled = false;
         isAvailable = true;
-        thisCollider.enabled = true;
+        isOpen = true;
         assignedSpriteTag = defaultSpriteTag;
         secondarySpriteType = SpriteType.Empty;
         blockImage.sprite = null;
@@ -370,14 +391,12 @@ public partial class Block : Component
             {
                 var tag = hasStages ? BlockTags.StagedTag(kind, stage) : kind.ToString();
                 Occupy(tag, tag);
-                if (kind is SpriteType.IceMachine or SpriteType.Panda or SpriteType.OpenShell || IsGiftBox(kind))
+                if (CellKinds.IsPlainBlocker(kind))
                     gp.blockers.Add(this);
                 break;
             }
         }
     }
-
-    static bool IsGiftBox(SpriteType kind) => kind is >= SpriteType.RedGiftBox and <= SpriteType.PinkGiftBox;
 
     void ShowIceCover() =>
         ShowLayer(blockImageLayer2, hasStages ? BlockTags.StagedTag(SpriteType.Ice, stage) : nameof(SpriteType.Ice));
@@ -385,14 +404,7 @@ public partial class Block : Component
     /// <summary>Decodes a panda code into a panda under the cover, with its stages.</summary>
     public void DecodeSpriteType(SpriteType kind)
     {
-        if (kind < SpriteType.PandaStage1 || kind > SpriteType.PandaStage5) return;
-        secondarySpriteType = SpriteType.Panda;
-        if (kind != SpriteType.PandaStage1)
-        {
-            hasStages = true;
-            stage = kind - SpriteType.PandaStage1 + 1;
-        }
-        gamePlay.blockers.Add(this);
+        if (HitRule.DecodeSpriteType(m_cell, kind)) gamePlay.blockers.Add(this);
     }
 
     /// <summary>Occupies the cell with the theme picture of <paramref name="pictureTag"/> under the tag <paramref name="tag"/>.</summary>

@@ -104,6 +104,7 @@ public class BoardGenerator : Component
         gp.allRows = new List<List<Block>>();
         gp.allColumns = new List<List<Block>>();
         gp.blockers.Clear();
+        var model = gp.NewModel(n);
 
         var level = isLevelMode ? flow.currentLevel : null;
         bool sawJewelMachine = false, sawCloseShell = false;
@@ -125,6 +126,7 @@ public class BoardGenerator : Component
                 t.gameObject.name = "block-" + r.ToString(CultureInfo.InvariantCulture) + c.ToString(CultureInfo.InvariantCulture);
                 t.gameObject.SetActive(true);
                 cell.SetBlockLocation(r, c);
+                cell.Bind(model[r, c]);
                 row.Add(cell);
                 cell.assignedSpriteTag = cell.defaultSpriteTag;
                 if (level != null)

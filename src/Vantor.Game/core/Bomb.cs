@@ -11,7 +11,18 @@ public partial class Bomb : Component
 {
     public Text? txtCounter;
     public GameObject? ringParticle;
-    public int remainingCounter = 9;
+    int m_counter = 9;
+
+    /// <summary>Pieces left before it blows, kept in the data of the cell it sits on.</summary>
+    public int remainingCounter
+    {
+        get => block is { } cell && ReferenceEquals(cell.thisTimeBomb, this) ? cell.cell.elements.timeBombCounter : m_counter;
+        set
+        {
+            m_counter = value;
+            if (block is { } cell && ReferenceEquals(cell.thisTimeBomb, this)) cell.cell.elements.timeBombCounter = value;
+        }
+    }
 
     public void SetCounter(int counter)
     {

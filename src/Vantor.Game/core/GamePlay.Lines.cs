@@ -11,33 +11,21 @@ public partial class GamePlay
     // ---- completion tests ----
 
     /// <summary>True when no cell of the row is unfilled (previewed cells count as filled).</summary>
-    public bool IsRowCompleted(int row) => (uint)row < (uint)allRows.Count && IsLineFilled(allRows[row]);
+    public bool IsRowCompleted(int row) => m_model.IsRowCompleted(row);
 
     public bool CanHighlightRow(int row) => IsRowCompleted(row);
 
-    public bool IsColumnCompleted(int column) => (uint)column < (uint)allColumns.Count && IsLineFilled(allColumns[column]);
+    public bool IsColumnCompleted(int column) => m_model.IsColumnCompleted(column);
 
     public bool CanHighlightColumn(int column) => IsColumnCompleted(column);
 
-    static bool IsLineFilled(List<Block> line)
-    {
-        if (line.Count == 0) return false;
-        foreach (var cell in line)
-            if (!cell.isFilled) return false;
-        return true;
-    }
-
     // ---- preview of the lines a dragged piece would complete ----
-
-    static bool TakesLinePreview(SpriteType kind) =>
-        kind is SpriteType.Empty or SpriteType.Magnet or SpriteType.Bubble or SpriteType.MusicalNode or SpriteType.Star
-        || BlockTags.IsColour(kind);
 
     public void HighlightRow(int row, Sprite? sprite)
     {
         if (cachedHighlightingRows.Contains(row)) return;
         foreach (var cell in GetEntireRow(row))
-            if (TakesLinePreview(cell.spriteType)) cell.Highlight(sprite);
+            if (CellKinds.TakesLinePreview(cell.spriteType)) cell.Highlight(sprite);
         cachedHighlightingRows.Add(row);
     }
 
@@ -45,7 +33,7 @@ public partial class GamePlay
     {
         if (cachedHighlightingColumns.Contains(column)) return;
         foreach (var cell in GetEntirColumn(column))
-            if (TakesLinePreview(cell.spriteType)) cell.Highlight(sprite);
+            if (CellKinds.TakesLinePreview(cell.spriteType)) cell.Highlight(sprite);
         cachedHighlightingColumns.Add(column);
     }
 
@@ -96,13 +84,13 @@ public partial class GamePlay
     /// <summary>Clears a row one cell per frame, left to right. Does not count the line.</summary>
     public void ClearRow(int row)
     {
-        if ((uint)row < (uint)allRows.Count) StartLine(LineRoutine(allRows[row]));
+        if ((uint)row < (uint)allRows.Count) StartLine(LineRoutine(allRows[row], BoardLine.Row(row)));
     }
 
     /// <summary>Clears a column one cell per frame, top to bottom. Does not count the line.</summary>
     public void ClearColoum(int column)
     {
-        if ((uint)column < (uint)allColumns.Count) StartLine(LineRoutine(allColumns[column]));
+        if ((uint)column < (uint)allColumns.Count) StartLine(LineRoutine(allColumns[column], BoardLine.Column(column)));
     }
 
     /// <summary>Clears every listed row side by side and counts them for the game.</summary>
@@ -121,12 +109,12 @@ public partial class GamePlay
     /// <summary>The magnet's clear of a row: from the middle out, two cells per frame.</summary>
     public void ClearRowByMagnet(int row)
     {
-        if ((uint)row < (uint)allRows.Count) StartLine(MiddleOutRoutine(allRows[row]));
+        if ((uint)row < (uint)allRows.Count) StartLine(MiddleOutRoutine(allRows[row], BoardLine.Row(row)));
     }
 
     public void ClearColoumByMagnet(int column)
     {
-        if ((uint)column < (uint)allColumns.Count) StartLine(MiddleOutRoutine(allColumns[column]));
+        if ((uint)column < (uint)allColumns.Count) StartLine(MiddleOutRoutine(allColumns[column], BoardLine.Column(column)));
     }
 
     public void ClearRowsByMagnet(List<int> rows)
@@ -199,35 +187,47 @@ public partial class GamePlay
         completedLineSpriteTag = null;
     }
 
-    IEnumerator LineRoutine(List<Block> line)
+    // The model follows each clear cell by cell, so the board can be saved as it will be
+    // once the clear is done without waiting for it.
+    IEnumerator LineRoutine(List<Block> line, BoardLine which)
     {
         var walk = BeginLine();
-        foreach (var cell in line.ToArray())
-            if (HandleLineCell(cell, walk)) yield return null;
+        var clear = m_model.BeginLineClear(which);
+        var cells = line.ToArray();
+        for (int i = 0; i < cells.Length; i++)
+        {
+            clear.Visit(i);
+            if (HandleLineCell(cells[i], walk)) yield return null;
+        }
+        m_model.EndLineClear(clear);
         EndLine();
         yield return null;
     }
 
-    IEnumerator MiddleOutRoutine(List<Block> line)
+    IEnumerator MiddleOutRoutine(List<Block> line, BoardLine which)
     {
         var walk = BeginLine();
+        var clear = m_model.BeginLineClear(which, middleOut: true);
         var cells = line.ToArray();
         int n = cells.Length;
         int m = (n + 1) / 2;
         int left = m - 1, right = m;
         for (int i = 0; i < m; i++)
         {
+            clear.Visit(left);
             HandleLineCell(cells[left], walk);
             bool rightWasBottle = false;
             if (right < n)
             {
                 rightWasBottle = cells[right].spriteType == SpriteType.MilkBottle;
+                clear.Visit(right);
                 HandleLineCell(cells[right], walk);
             }
             if (!rightWasBottle) yield return null;
             left--;
             right++;
         }
+        m_model.EndLineClear(clear);
         EndLine();
     }
 

@@ -100,8 +100,8 @@ public partial class GamePlay
     public BombInfo[] GetAllBombInfo()
     {
         var list = new List<BombInfo>();
-        foreach (var cell in Cells(b => b.hasTimeBomb))
-            list.Add(new BombInfo(cell.RowId, cell.ColumnId, cell.thisTimeBomb?.remainingCounter ?? 0));
+        foreach (var cell in m_model.Cells)
+            if (cell.elements.hasTimeBomb) list.Add(new BombInfo(cell.row, cell.column, cell.elements.timeBombCounter));
         return list.ToArray();
     }
 
@@ -221,7 +221,7 @@ public partial class GamePlay
     {
         boardGenerator?.ResetGame();
         hooks.shapes.ResetGame();
-        m_numberOfMoves = 0;
+        NumberOfMoves = 0;
     }
 
     // ---- bombs dropped on the board ----

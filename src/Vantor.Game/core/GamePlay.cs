@@ -33,7 +33,8 @@ public partial class GamePlay : Singleton<GamePlay>
     public GameObject? Kite;
     public GameObject? iceMachine;
     public int musicNoteCount;
-    public int birdCount;
+    /// <summary>Birds the hats may still free.</summary>
+    public int birdCount { get => m_model.birdCount; set => m_model.birdCount = value; }
     public int rocketPositionIndex;
     public GameObject? musicalNote;
     public GameObject? diamondPrefab;
@@ -41,7 +42,7 @@ public partial class GamePlay : Singleton<GamePlay>
     public GameObject? magicHatPrefab;
     public GameObject? musicalPlayerPrefab;
     /// <summary>Colour tag of the piece that completed the lines being cleared; read by gift boxes.</summary>
-    public string? completedLineSpriteTag = "";
+    public string? completedLineSpriteTag { get => m_model.completedLineSpriteTag; set => m_model.completedLineSpriteTag = value; }
     public GameObject? lightningBolt;
     public GameObject? rocket;
     /// <summary>Element objects created on the board, destroyed on reset.</summary>
@@ -62,10 +63,9 @@ public partial class GamePlay : Singleton<GamePlay>
     public bool canHatOrMusicDiscClear;
     bool m_blockerStickEnabled;
     public bool blockerStickEnabled => m_blockerStickEnabled;
-    int m_numberOfMoves;
-    public int NumberOfMoves { get => m_numberOfMoves; set => m_numberOfMoves = value; }
+    public int NumberOfMoves { get => m_model.moves.numberOfMoves; set => m_model.moves.numberOfMoves = value; }
     /// <summary>Moves left in Level mode.</summary>
-    public int maxMovesAllowed;
+    public int maxMovesAllowed { get => m_model.moves.maxMovesAllowed; set => m_model.moves.maxMovesAllowed = value; }
 
     /// <summary>The colour burst a cleared cell copies when the feedback service has chosen none.</summary>
     public GameObject? blockBreakEffect;
@@ -74,6 +74,7 @@ public partial class GamePlay : Singleton<GamePlay>
     /// <summary>Generate a Classic board at start while no flow controller exists, so the board shows on its own.</summary>
     public bool autoStartWithoutFlowController = true;
 
+    BoardModel m_model = new(0);
     BoardHooks? m_hooks;
     StandaloneGameFlow? m_standaloneFlow;
     Routine? m_readyRoutine;
@@ -97,6 +98,37 @@ public partial class GamePlay : Singleton<GamePlay>
     public IPearlAndShellController? pearlAndShells => pearlAndShellController?.GetComponent<IPearlAndShellController>();
 
     public int boardSize => allRows.Count;
+
+    /// <summary>The board's data and rules; the cells show it.</summary>
+    public BoardModel model => m_model;
+
+    /// <summary>A new board of <paramref name="size"/> cells a side; the counters carry over (the flow resets them itself).</summary>
+    internal BoardModel NewModel(int size)
+    {
+        var old = m_model;
+        m_model = new BoardModel(size)
+        {
+            birdCount = old.birdCount,
+            completedLineSpriteTag = old.completedLineSpriteTag,
+        };
+        m_model.moves.numberOfMoves = old.moves.numberOfMoves;
+        m_model.moves.maxMovesAllowed = old.moves.maxMovesAllowed;
+        return m_model;
+    }
+
+    /// <summary>
+    /// Marks in the model which cells a blocker stick's hit area reaches (the 0.35-unit probe
+    /// around each cell centre), for the fit tests of pieces that may not lie on sticks.
+    /// </summary>
+    public void MarkBlockerStickContacts()
+    {
+        foreach (var row in allRows)
+            foreach (var b in row)
+                if (!b.destroyed) b.cell.touchesBlockerStick = BlockShape.TouchesBlockerStick(world, b.transform.position);
+    }
+
+    /// <summary>The cell showing a model cell, or null when the board shows none there.</summary>
+    public Block? BlockOf(BoardCell cell) => GetBlock(cell.row, cell.column) is { } b && ReferenceEquals(b.cell, cell) ? b : null;
 
     protected override void Start()
     {
@@ -163,6 +195,8 @@ public partial class GamePlay : Singleton<GamePlay>
         m_readyRoutine = null;
         foreach (var r in m_lineRoutines) StopCoroutine(r);
         m_lineRoutines.Clear();
+        m_model.ForgetLineClears();
+        NewModel(0);
         allRows = new List<List<Block>>();
         allColumns = new List<List<Block>>();
         blockers.Clear();
@@ -173,24 +207,17 @@ public partial class GamePlay : Singleton<GamePlay>
         completedLineSpriteTag = "";
     }
 
-    /// <summary>Copies the board into the bitboard the placement tests read (free = hit area on).</summary>
-    public void FillBoardOccupancy(BoardOccupancy occupancy)
-    {
-        occupancy.Reset();
-        for (int r = 0; r < allRows.Count && r < occupancy.Size; r++)
-            for (int c = 0; c < allRows[r].Count && c < occupancy.Size; c++)
-            {
-                var cell = allRows[r][c];
-                occupancy.SetCell(r, c, cell.thisCollider.enabled, cell.isAvailable);
-            }
-    }
+    /// <summary>Copies the board into the bitboard the placement tests read.</summary>
+    public void FillBoardOccupancy(BoardOccupancy occupancy) => m_model.FillOccupancy(occupancy);
 
-    /// <summary>The saved-grid rows of the board: "True-tag" / "False-tag" entries joined by ",".</summary>
-    public string[] GetGridData()
+    /// <summary>The saved-grid rows of the board as it stands: "True-tag" / "False-tag" entries joined by ",".</summary>
+    public string[] GetGridData() => m_model.GetGridData();
+
+    /// <summary>The saved-grid rows as the board will be once the line clears under way are done.</summary>
+    public string[] GetSettledGridData()
     {
-        var rows = new string[allRows.Count];
-        for (int r = 0; r < allRows.Count; r++)
-            rows[r] = string.Join(",", allRows[r].Select(cell => (cell.isAvailable ? "True" : "False") + "-" + cell.assignedSpriteTag));
-        return rows;
+        // A clear whose routine was stopped (its board hidden) is not going on any more.
+        if (!isClearingLines) m_model.ForgetLineClears();
+        return m_model.GetSettledGridData();
     }
 }

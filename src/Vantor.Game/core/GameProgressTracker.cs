@@ -11,7 +11,7 @@ public sealed class GameProgressTracker : Singleton<GameProgressTracker>, IGameP
 {
     public const float SaveAfterPlacementSeconds = 1.0f;
     public const float SaveAfterRescueSeconds = 2.0f;
-    /// <summary>A save waits at most this long for the board to settle, then is written anyway.</summary>
+    /// <summary>A save waits at most this long for the hand's refill and the bombs' count, then is written anyway.</summary>
     public const float MaxSettleWaitSeconds = 1.0f;
     /// <summary>After a resume, the full-board decision runs this long after the start (the board is ready by then).</summary>
     public const float ResumedDecisionDelaySeconds = 1.0f;
@@ -150,12 +150,12 @@ public sealed class GameProgressTracker : Singleton<GameProgressTracker>, IGameP
     }
 
     /// <summary>
-    /// Saves as soon as the last move has played out (its lines cleared, its bombs counted, the
-    /// hand refilled), so a save never holds a half-cleared line; at most a second later in any case.
+    /// Saves as soon as the last move's bombs have counted and the hand is refilled (at once, as a
+    /// rule); lines still being cleared are saved as the board model will leave them.
     /// </summary>
     public void SaveWhenSettled()
     {
-        if (ProgressLinks.IsBoardSettled())
+        if (ProgressLinks.IsMoveSettled())
         {
             m_saveRequested = false;
             SaveProgress();
@@ -167,7 +167,7 @@ public sealed class GameProgressTracker : Singleton<GameProgressTracker>, IGameP
 
     protected override void LateUpdate()
     {
-        if (m_wantSettledState && currentProgressData != null && ProgressLinks.IsGameRunning && ProgressLinks.IsBoardSettled())
+        if (m_wantSettledState && currentProgressData != null && ProgressLinks.IsGameRunning && ProgressLinks.IsMoveSettled())
         {
             var settled = new ProgressData { allBombInfo = currentProgressData.allBombInfo };
             Fill(settled);
@@ -175,7 +175,7 @@ public sealed class GameProgressTracker : Singleton<GameProgressTracker>, IGameP
             m_wantSettledState = false;
         }
         if (!m_saveRequested) return;
-        if (!ProgressLinks.IsBoardSettled() && Time.time - m_saveRequestedAt < MaxSettleWaitSeconds) return;
+        if (!ProgressLinks.IsMoveSettled() && Time.time - m_saveRequestedAt < MaxSettleWaitSeconds) return;
         m_saveRequested = false;
         SaveProgress();
     }

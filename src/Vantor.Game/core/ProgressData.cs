@@ -15,6 +15,14 @@ public class ProgressData
     public bool rescueDone;
     public int remainingTimer;
     public int totalShapesPlaced;
+    /// <summary>
+    /// The layout of the record: 0 for saves written before records carried one (their fields
+    /// are read as they stand), <see cref="CurrentVersion"/> for saves written now.
+    /// </summary>
+    public int version;
+
+    /// <summary>Version 1: the grid is written from the board model, lines being cleared already clear.</summary>
+    public const int CurrentVersion = 1;
 }
 
 /// <summary>One hand container as saved: which piece it held and how it was turned.</summary>

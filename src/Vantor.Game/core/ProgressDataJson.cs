@@ -102,6 +102,7 @@ public static class ProgressDataJson
             rescueDone = d.rescueDone,
             remainingTimer = d.remainingTimer,
             totalShapesPlaced = d.totalShapesPlaced,
+            version = forWriting ? ProgressData.CurrentVersion : d.version,
         };
         if (!forWriting)
         {

@@ -27,7 +27,8 @@ internal static class ProgressLinks
     /// <summary>A board exists: a game is under way (started and not yet reset).</summary>
     public static bool IsGameRunning => Board is { } board && !board.destroyed && board.allRows.Count > 0;
 
-    public static string[] GetGridData() => Board?.GetGridData() ?? [];
+    /// <summary>The board as it will be once the line clears under way are done (the model knows).</summary>
+    public static string[] GetGridData() => Board?.GetSettledGridData() ?? [];
 
     public static BombInfo[] GetAllBombInfo() => Board?.GetAllBombInfo() ?? [];
 
@@ -48,14 +49,14 @@ internal static class ProgressLinks
     public static bool IsRescueScreenShowing(World world) => world.Find(RescueScreenName) != null;
 
     /// <summary>
-    /// Nothing of the last move is still under way: no line is being cleared, no bomb is about to
-    /// count and the hand is not waiting for its refill. A save taken now is a state the game can
-    /// be resumed from.
+    /// Nothing of the last move is still under way that a save would miss: no bomb is about to
+    /// count and the hand is not waiting for its refill. Lines still being cleared do not matter:
+    /// the board model saves them as cleared.
     /// </summary>
-    public static bool IsBoardSettled()
+    public static bool IsMoveSettled()
     {
         var board = Board;
-        if (board != null && (board.isClearingLines || board.isBombCountPending)) return false;
+        if (board != null && board.isBombCountPending) return false;
         var hand = Hand;
         return hand == null || hand.allShapeContainers.Count == 0 || !hand.IsAllShapeContainerEmpty();
     }

@@ -28,7 +28,10 @@ public sealed class ScoreManager : Component, IScoreKeeper
 
     /// <summary>Points for one drop: every cell, plus a growing bonus for each further line of the same drop.</summary>
     public static int GetGainedScore(int lines, int cells, int blockScore, int singleLineBreakScore, int multiLineScoreMultiplier) =>
-        cells * blockScore + lines * (singleLineBreakScore + multiLineScoreMultiplier * (lines - 1));
+        new ScoreValues(blockScore, singleLineBreakScore, multiLineScoreMultiplier).Gained(lines, cells);
+
+    /// <summary>The point values of the game under way, for the board's drop results.</summary>
+    public ScoreValues scoreValues => new(blockScore, singleLineBreakScore, multiLineScoreMultiplier);
 
     protected override void OnEnable() => GamePlayUI.OnGameStartedEvent.Subscribe(GamePlayUI_OnGameStartedEvent);
 

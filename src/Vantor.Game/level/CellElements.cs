@@ -13,8 +13,31 @@ namespace Vantor;
 public partial class BalloonBomb : Component
 {
     public Text? txtCounter;
-    public int remainingCounter;
-    public Block? block;
+    int m_counter;
+    Block? m_block;
+
+    /// <summary>The counter, kept in the data of the cell the element is on.</summary>
+    public int remainingCounter
+    {
+        get => m_block != null ? m_block.cell.elements.balloonBombCounter : m_counter;
+        set
+        {
+            m_counter = value;
+            if (m_block != null) m_block.cell.elements.balloonBombCounter = value;
+        }
+    }
+
+    /// <summary>The cell the element is on; a move takes the counter along.</summary>
+    public Block? block
+    {
+        get => m_block;
+        set
+        {
+            int counter = remainingCounter;
+            m_block = value;
+            remainingCounter = counter;
+        }
+    }
 
     public void SetCounter(int counter)
     {
@@ -27,8 +50,31 @@ public partial class BalloonBomb : Component
 public partial class IceBomb : Component
 {
     public Text? txtCounter;
-    public int remainingCounter;
-    public Block? block;
+    int m_counter;
+    Block? m_block;
+
+    /// <summary>The counter, kept in the data of the cell the element is on.</summary>
+    public int remainingCounter
+    {
+        get => m_block != null ? m_block.cell.elements.iceBombCounter : m_counter;
+        set
+        {
+            m_counter = value;
+            if (m_block != null) m_block.cell.elements.iceBombCounter = value;
+        }
+    }
+
+    /// <summary>The cell the element is on; a move takes the counter along.</summary>
+    public Block? block
+    {
+        get => m_block;
+        set
+        {
+            int counter = remainingCounter;
+            m_block = value;
+            remainingCounter = counter;
+        }
+    }
     public GameObject? m_iceBombBreakEffect;
     public GameObject? iceSparkParticle;
 
@@ -47,11 +93,34 @@ public partial class IceBomb : Component
 public partial class IceMachine : Component
 {
     public Text? txtCounter;
-    public int remainingCounter;
     public int currentCounter;
     public GameObject? trailEffect;
     public bool canClearIce;
-    public Block? block;
+    int m_counter;
+    Block? m_block;
+
+    /// <summary>The counter, kept in the data of the cell the element is on.</summary>
+    public int remainingCounter
+    {
+        get => m_block != null ? m_block.cell.elements.iceMachineCounter : m_counter;
+        set
+        {
+            m_counter = value;
+            if (m_block != null) m_block.cell.elements.iceMachineCounter = value;
+        }
+    }
+
+    /// <summary>The cell the element is on; a move takes the counter along.</summary>
+    public Block? block
+    {
+        get => m_block;
+        set
+        {
+            int counter = remainingCounter;
+            m_block = value;
+            remainingCounter = counter;
+        }
+    }
     public GameObject? splashEffect;
 
     public Image? image => GetComponent<Image>();
@@ -116,7 +185,7 @@ public partial class Diamond : Component
         block.assignedSpriteTag = nameof(SpriteType.Diamond);
         block.isFilled = false;
         block.isAvailable = false;
-        block.thisCollider.enabled = false;
+        block.isOpen = false;
         OnInitialized(block);
     }
 

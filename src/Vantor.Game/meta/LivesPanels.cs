@@ -76,8 +76,8 @@ public sealed class MorelivesPanel : LivesRefillPanel
         if (!ButtonPress.Accept()) return;
         if (!TryBuyFiveLives())
         {
-            // Nothing is bought; the note says why the press did nothing.
-            MetaHooks.Screens.ShowToast(Localization.LocalizationManager.InstanceOrNull?.GetTextWithTag("txtNotEnoughCoins") ?? "");
+            // Nothing is bought; the shop opens for coins (or, without one, a note says why).
+            MetaHooks.Screens.OpenShopForCoins();
             return;
         }
         var lives = HealthController.InstanceOrNull;

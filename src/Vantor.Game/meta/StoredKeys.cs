@@ -90,6 +90,8 @@ public static class StoredKeys
     public const string windowHeight = "windowHeight";
     public const string windowX = "windowX";
     public const string windowY = "windowY";
+    public const string colourSymbols = "colourSymbols";
+    public const string reducedMotion = "reducedMotion";
 
     // Statistics, the daily challenge and replays
     public const string statsPrefix = "stats_";
@@ -167,6 +169,8 @@ public static class StoredKeys
         new(windowHeight, StoredKeyKind.Int, "absent = the default size", "window height in pixels (desktop)"),
         new(windowX, StoredKeyKind.Int, "absent = placed by the system", "window left edge in pixels (desktop)"),
         new(windowY, StoredKeyKind.Int, "absent = placed by the system", "window top edge in pixels (desktop)"),
+        new(colourSymbols, StoredKeyKind.Int, "0 (off)", "a symbol on every block colour, 1 = on"),
+        new(reducedMotion, StoredKeyKind.Int, "0 (off)", "shorter shakes, flights, bursts and tweens, 1 = on"),
         new(statsPrefix, StoredKeyKind.Text, "empty = all zero", "statistics of the mode, compact text (+ mode name)", isPrefix: true),
         new(replayRecentPrefix, StoredKeyKind.Text, "absent = no replay", "one of the last ten finished games (+ slot 0 to 9)", isPrefix: true),
         new(replayRecentNext, StoredKeyKind.Int, "0", "slot of the next finished game's replay (counts up)"),

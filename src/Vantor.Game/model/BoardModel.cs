@@ -191,12 +191,19 @@ public sealed partial class BoardModel
         return false;
     }
 
-    // The special block (magnet, star, kite, …): a kite goes into a bubble as its content; anything
-    // else in a bubble takes the bubble's place, a magnet becoming a magnet in a bubble.
+    // The carrier cell of a special block keeps the piece's colour under it (a kite takes none).
     static void PlaceSpecialBlock(BoardCell cell, in PieceDrop piece)
     {
-        var kind = piece.specialKind;
-        if (kind != SpriteType.Kite) cell.secondaryKind = piece.colourKind;
+        if (piece.specialKind != SpriteType.Kite) cell.secondaryKind = piece.colourKind;
+        PlaceSpecialKind(cell, piece.specialKind);
+    }
+
+    /// <summary>
+    /// A special block (magnet, star, kite, …) lands on a cell: a kite goes into a bubble as its
+    /// content; anything else in a bubble takes the bubble's place, a magnet becoming a magnet in a bubble.
+    /// </summary>
+    public static void PlaceSpecialKind(BoardCell cell, SpriteType kind)
+    {
         if (kind == SpriteType.Kite)
         {
             if (cell.kind == SpriteType.Bubble) cell.secondaryKind = SpriteType.Kite;

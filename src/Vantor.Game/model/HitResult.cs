@@ -46,8 +46,12 @@ public enum CellChange : byte
     ColumnSpell,
 }
 
-/// <summary>One step of a hit. For <see cref="CellChange.Cleared"/>, the cell as it was just before the clear.</summary>
-public readonly record struct CellEvent(CellChange change, SpriteType kind = SpriteType.Empty, bool wasFilled = false, string? tag = null);
+/// <summary>
+/// One step of a hit: the kind collected, or the tag a staged step now shows. For
+/// <see cref="CellChange.Cleared"/>, the cell as it was just before the clear.
+/// </summary>
+public readonly record struct CellEvent(CellChange change, SpriteType kind = SpriteType.Empty, bool wasFilled = false, string? tag = null,
+    CellElementData elements = default);
 
 /// <summary>
 /// What one hit changed and collected, in order. The rule has already changed the cell's data;
@@ -61,7 +65,10 @@ public sealed class HitResult
 
     public void Add(CellChange change, SpriteType kind = SpriteType.Empty) => m_events.Add(new CellEvent(change, kind));
 
-    public void AddCleared(bool wasFilled, string tag) => m_events.Add(new CellEvent(CellChange.Cleared, wasFilled: wasFilled, tag: tag));
+    public void AddStep(CellChange change, string tag) => m_events.Add(new CellEvent(change, tag: tag));
+
+    public void AddCleared(BoardCell before) =>
+        m_events.Add(new CellEvent(CellChange.Cleared, wasFilled: before.isFilled, tag: before.assignedSpriteTag, elements: before.elements));
 
     public void Collect(SpriteType kind) => Add(CellChange.Collect, kind);
 

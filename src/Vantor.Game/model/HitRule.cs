@@ -106,7 +106,7 @@ public static class HitRule
                 {
                     cell.stage--;
                     cell.assignedSpriteTag = CellKinds.StagedTag(SpriteType.IceMachine, cell.stage);
-                    result.Add(CellChange.MachineStep);
+                    result.AddStep(CellChange.MachineStep, cell.assignedSpriteTag);
                     return;
                 }
                 if (cell.hasStages) ClearStages(cell);
@@ -223,7 +223,7 @@ public static class HitRule
                 {
                     cell.stage--;
                     cell.assignedSpriteTag = CellKinds.StagedTag(cell.kind, cell.stage);
-                    result.Add(CellChange.ContentStep);
+                    result.AddStep(CellChange.ContentStep, cell.assignedSpriteTag);
                     return;
                 }
                 result.Collect(cell.kind);
@@ -238,7 +238,7 @@ public static class HitRule
     {
         cell.stage--;
         cell.assignedSpriteTag = CellKinds.StagedTag(cell.kind, cell.stage);
-        result.Add(CellChange.CoverStep);
+        result.AddStep(CellChange.CoverStep, CellKinds.StagedTag(SpriteType.Ice, cell.stage));
     }
 
     static void ClearStages(BoardCell cell)
@@ -249,7 +249,7 @@ public static class HitRule
 
     static void Clear(BoardCell cell, HitResult result)
     {
-        result.AddCleared(cell.isFilled, cell.assignedSpriteTag);
+        result.AddCleared(cell);
         cell.Clear();
     }
 

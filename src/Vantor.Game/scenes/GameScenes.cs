@@ -25,10 +25,13 @@ public static class GameScene
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
         MetaScene.AddServices(root);
+        root.AddComponent<IAPManagers>();
+        root.AddComponent<VTIAPListener>();
         var play = PlayScreen.Build(world, root.transform);
         LevelModeSection.Build(world, play);
         var screens = ScreensBuilder.Build(world);
         screens.gameObject.AddComponent<DesktopShortcuts>();
+        MetaFeaturesSection.Build(world, root, screens);
         LevelModeSection.Connect(screens);
         ProgressSection.Build(world, root.transform);
         FeaturesSection.Build(world, screens);

@@ -72,6 +72,10 @@ public static class PlayScreen
             hand.allShapeContainers.Add(container);
         }
 
+        // Keys and the gamepad play the hand; their ring frames the cells a held piece would take.
+        var keys = panel.AddComponent<KeyboardPlay>();
+        keys.targetFrame = FocusFrame.Create("KeyboardTarget", panel.transform, BlockShape.DraggedSortingOrder + 1);
+
         flow.gamePlay = board;
         flow.scoreManager = scoreManager;
         flow.scorePanel = scorePanel;

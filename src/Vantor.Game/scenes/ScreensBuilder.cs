@@ -40,11 +40,24 @@ public static class ScreensBuilder
         ui.homeLivesPanel = AsPopup(MetaScene.BuildMoreLivesPanel(t, home.txtLives).gameObject);
         ui.languageScreen = AsPopup(MetaScene.BuildLanguageSelection(t).gameObject, UILayers.Dialogues);
         ui.commonMessageScreen = MessageBuilder.Build(t);
+        BuildShop(ui, t);
         world.Store.SetInt(StoredKeys.ConsentRequired, 1);
         OverlaysBuilder.Build(t, ui);
         LoadingHolderBuilder.Build();
         FitPlayScreen(ui);
+        FocusNavigator.Create(t);
         return ui;
+    }
+
+    /// <summary>The shop, the purchase success panel and the test store's dialogue.</summary>
+    static void BuildShop(UIController ui, Transform t)
+    {
+        var catalogue = IAPManagers.InstanceOrNull?.IAPproduct ?? new IAPproduct();
+        ui.shopScreen = ShopBuilder.Build(t, catalogue);
+        ui.purchaseSuccessScreen = ShopDialogsBuilder.PurchaseSuccess(t);
+        var sandbox = ShopDialogsBuilder.SandboxPurchase(t);
+        ui.sandboxPurchaseDialog = sandbox.gameObject;
+        ui.world.Services.Set<IStorePurchasePrompt>(sandbox);
     }
 
     /// <summary>A panel built elsewhere, drawn with the other pop-ups and opened with the same pop.</summary>

@@ -80,6 +80,9 @@ public sealed class DemoPlayer : Component
     protected override void Update()
     {
         var input = world.Input;
+        // The bot's finger moves every frame; between moves it knows when it acts next.
+        if (m_gesture != null || m_waitFrames > 0) world.RequestFrame();
+        else if (Time.time < m_waitUntil) world.RequestFrameAtGameTime(m_waitUntil);
         if (m_gesture != null)
         {
             ContinueGesture(input);
@@ -127,7 +130,7 @@ public sealed class DemoPlayer : Component
             for (int c = 0; c < n && c < rows[r].Count; c++)
             {
                 var b = rows[r][c];
-                m_planner.SetCell(r, c, !b.thisCollider.enabled || b.isFilled, b.isAvailable);
+                m_planner.SetCell(r, c, !b.isOpen || b.isFilled, b.isAvailable);
             }
         m_pieces.Clear();
         m_pieceObjects.Clear();

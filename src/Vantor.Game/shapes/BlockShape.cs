@@ -59,6 +59,7 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
     readonly List<Block> m_hits = new();
     readonly List<int> m_rows = new();
     readonly List<int> m_columns = new();
+    readonly PlacementResult m_placement = new();
 
     public BlockShapeTemplate template => m_template;
     public int Rotation => m_rotation;
@@ -278,35 +279,56 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
     public bool CheckCanPlaceShape()
     {
         var board = GamePlay.InstanceOrNull;
-        if (board == null || activeBlocks.Count == 0) return false;
-        m_hits.Clear(); m_rows.Clear(); m_columns.Clear();
-        foreach (var cell in activeBlocks)
+        if (board == null || !FindCellsUnder(board))
         {
-            var b = GetHittingBlock(cell);
-            if (b == null || m_hits.Contains(b))
-            {
-                StopHighlight();
-                board.StopHighlight();
-                return false;
-            }
-            m_hits.Add(b);
+            StopHighlight();
+            board?.StopHighlight();
+            return false;
+        }
+        m_rows.Clear(); m_columns.Clear();
+        // The line tests run before this step's cell previews apply, so a line the piece
+        // completes lights up from the second drag step over the same cells.
+        foreach (var b in m_hits)
+        {
             if (!m_rows.Contains(b.RowId) && board.CanHighlightRow(b.RowId)) m_rows.Add(b.RowId);
             if (!m_columns.Contains(b.ColumnId) && board.CanHighlightColumn(b.ColumnId)) m_columns.Add(b.ColumnId);
-            if (m_hits.Count == activeBlocks.Count)
-            {
-                foreach (var h in m_hits) h.Highlight(thisBlockSprite);
-                board.HighlightAllRows(m_rows, thisBlockSprite);
-                board.HighlightAllColmns(m_columns, thisBlockSprite);
-                StopHighlight(m_hits);
-                board.StopHighlight(m_rows, m_columns);
-                highlightingBlocks.AddRange(m_hits);
-                board.highlightingRows.AddRange(m_rows);
-                board.highlightingColumns.AddRange(m_columns);
-                return true;
-            }
         }
-        return false;
+        foreach (var h in m_hits) h.Highlight(thisBlockSprite);
+        board.HighlightAllRows(m_rows, thisBlockSprite);
+        board.HighlightAllColmns(m_columns, thisBlockSprite);
+        StopHighlight(m_hits);
+        board.StopHighlight(m_rows, m_columns);
+        highlightingBlocks.AddRange(m_hits);
+        board.highlightingRows.AddRange(m_rows);
+        board.highlightingColumns.AddRange(m_columns);
+        return true;
     }
+
+    /// <summary>
+    /// The board cells the piece would cover where it is now, into the hit list: the free cell
+    /// under its first cell is the origin, and the board says whether the figure fits from there.
+    /// </summary>
+    bool FindCellsUnder(GamePlay board)
+    {
+        m_hits.Clear();
+        if (activeBlocks.Count == 0) return false;
+        var origin = GetHittingBlock(activeBlocks[0]);
+        if (origin == null) return false;
+        if (StickRuleApplies) board.MarkBlockerStickContacts();
+        var shape = m_template.Footprint;
+        int turns = QuarterTurns;
+        if (!board.model.FitsAt(shape, turns, origin.RowId, origin.ColumnId, isBlockerStickEnabled)) return false;
+        foreach (var o in shape.GetOffsets(turns))
+        {
+            var b = board.GetBlock(origin.RowId + o.row, origin.ColumnId + o.column);
+            if (b == null || b.destroyed) { m_hits.Clear(); return false; }
+            m_hits.Add(b);
+        }
+        if (specialBlockEnabled && (uint)specialBlockIndex < (uint)m_hits.Count) specialBlockHittedBlock = m_hits[specialBlockIndex];
+        return true;
+    }
+
+    bool StickRuleApplies => isBlockerStickEnabled && !canPlaceOnBlockerStick;
 
     /// <summary>The free board cell under one piece cell, or none.</summary>
     public Block? GetHittingBlock(Image cell)
@@ -353,68 +375,45 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
         highlightingBlocks.Clear();
     }
 
-    /// <summary>The drop: places the piece when every cell covers a distinct free cell, and starts the lines it completes.</summary>
+    /// <summary>The drop: the board places the piece when every cell covers a free cell, and the lines it completes start clearing.</summary>
     public bool TryPlacingShape()
     {
         var board = GamePlay.InstanceOrNull;
-        if (board == null || activeBlocks.Count == 0) return false;
-        m_hits.Clear(); m_rows.Clear(); m_columns.Clear();
-        foreach (var cell in activeBlocks)
-        {
-            var b = GetHittingBlock(cell);
-            if (b == null || m_hits.Contains(b))
-            {
-                StopHighlight();
-                board.StopHighlight();
-                return false;
-            }
-            m_hits.Add(b);
-            if (!m_rows.Contains(b.RowId) && board.IsRowCompleted(b.RowId))
-            {
-                m_rows.Add(b.RowId);
-                board.completedLineSpriteTag = spriteTag;
-            }
-            if (!m_columns.Contains(b.ColumnId) && board.IsColumnCompleted(b.ColumnId))
-            {
-                m_columns.Add(b.ColumnId);
-                board.completedLineSpriteTag = spriteTag;
-            }
-        }
-
+        var origin = board != null && activeBlocks.Count > 0 ? GetHittingBlock(activeBlocks[0]) : null;
         var flow = GamePlayUI.InstanceOrNull;
         var mode = flow?.currentGameMode ?? GameMode.Classic;
+        if (origin != null && StickRuleApplies) board!.MarkBlockerStickContacts();
+        var drop = new PieceDrop(m_template.Footprint, QuarterTurns, spriteTag, blockShapeSpriteType,
+            specialBlockEnabled ? specialBlockIndex : -1, specialBlockSpriteType, isBlockerStickEnabled,
+            mode != GameMode.Level ? flow?.scoreManager?.scoreValues : null);
+        if (origin == null || !board!.model.TryPlace(drop, origin.RowId, origin.ColumnId, m_placement))
+        {
+            StopHighlight();
+            board?.StopHighlight();
+            return false;
+        }
+
+        m_hits.Clear();
+        foreach (var cell in m_placement.cells) m_hits.Add(board.BlockOf(cell)!);
+        if (m_placement.specialCell != null) specialBlockHittedBlock = board.BlockOf(m_placement.specialCell);
         if (mode == GameMode.Level) board.allShapes.Add(new List<Block>(m_hits));
 
         foreach (var b in m_hits)
         {
-            if (specialBlockEnabled && b == specialBlockHittedBlock)
-            {
-                if (specialBlockSpriteType != SpriteType.Kite) b.secondarySpriteType = blockShapeSpriteType;
-                b.PlaceBlock(thisBlockSprite, spriteTag, specialBlockSpriteType);
-            }
-            else
-            {
-                if (b.spriteType == SpriteType.Bubble) b.secondarySpriteType = blockShapeSpriteType;
-                else b.spriteType = blockShapeSpriteType;
-                b.PlaceBlock(thisBlockSprite, spriteTag);
-            }
+            bool special = specialBlockEnabled && b == specialBlockHittedBlock;
+            b.ShowPieceBlock(thisBlockSprite, spriteTag, special ? specialBlockSpriteType : SpriteType.Empty);
         }
         highlightingBlocks.Clear();
 
-        var rows = m_rows.ToArray();
-        var columns = m_columns.ToArray();
-        foreach (var row in rows)
+        // Each line takes the piece's colour just before its clear starts, rows first.
+        foreach (var line in m_placement.lines)
         {
-            PaintLine(board.GetEntireRow(row));
-            board.ClearRow(row);
-        }
-        foreach (var column in columns)
-        {
-            PaintLine(board.GetEntirColumn(column));
-            board.ClearColoum(column);
+            board.model.PaintLine(line, blockShapeSpriteType, spriteTag);
+            if (line.isRow) board.ClearRow(line.index);
+            else board.ClearColoum(line.index);
         }
 
-        int lines = rows.Length + columns.Length;
+        int lines = m_placement.lineCount;
         if (mode != GameMode.Level) flow?.scoreManager?.AddScore(lines, activeBlocks.Count);
         GameRunHooks.OnPieceDroppedEvent.Raise(lines);
         if (lines >= 1)
@@ -427,16 +426,8 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
         return true;
     }
 
-    // The line bursts in the piece's colour; covers (ice, bubbles) keep their kind and take only the tag.
-    void PaintLine(List<Block> line)
-    {
-        foreach (var cell in line)
-        {
-            if (cell.spriteType == SpriteType.Empty || (uint)(cell.spriteType - SpriteType.Red) < 8)
-                cell.spriteType = blockShapeSpriteType;
-            cell.assignedSpriteTag = spriteTag;
-        }
-    }
+    /// <summary>What the last successful drop did on the board.</summary>
+    public PlacementResult lastPlacement => m_placement;
 
     void OnPlaced()
     {
@@ -447,14 +438,14 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
         GameObject.Destroy(gameObject);
         var board = GamePlay.InstanceOrNull;
         if (board == null) return;
-        board.NumberOfMoves += 1;
-        GamePlayLinks.PowerUps(world)?.DeactivateOnShapePlaced();
         var flow = GamePlayUI.InstanceOrNull;
-        if (world.Scenes.activeSceneName == GameScenes.GameSceneName && flow?.currentGameMode == GameMode.Level)
+        bool limitedMoves = world.Scenes.activeSceneName == GameScenes.GameSceneName && flow?.currentGameMode == GameMode.Level;
+        bool outOfMoves = board.model.moves.CountMove(limitedMoves);
+        GamePlayLinks.PowerUps(world)?.DeactivateOnShapePlaced();
+        if (limitedMoves)
         {
-            board.maxMovesAllowed -= 1;
             GamePlayLinks.Screens(world)?.UpdateMovesCount(board.maxMovesAllowed);
-            if (board.maxMovesAllowed <= 0)
+            if (outOfMoves)
             {
                 Hand?.DisableAllBlockShapeContainerInput();
                 board.CheckOutOfMove();

@@ -59,7 +59,7 @@ public sealed class BlockShapePlacementChecker : Component
             for (int c = 0; c < columns; c++)
             {
                 var b = row[c];
-                bool free = !b.destroyed && b.thisCollider.enabled && b.gameObject.activeInHierarchy;
+                bool free = !b.destroyed && b.isOpen && b.gameObject.activeInHierarchy;
                 grid.SetCell(r, c, free, b.isAvailable);
             }
             for (int c = columns; c < n; c++) grid.SetCell(r, c, false, false);

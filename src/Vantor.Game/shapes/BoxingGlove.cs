@@ -215,10 +215,10 @@ public sealed class BoxingGlove : Singleton<BoxingGlove>, IBoxingGlove, IBoxingG
         foreach (var cell in board.AllBlocks())
         {
             cell.isHitByBoxingGlove = false;
-            if (cell.isFilled && !cell.thisCollider.enabled)
+            if (cell.isFilled && !cell.isOpen)
             {
                 // Filled cells are found by the probe too while the glove is held.
-                cell.thisCollider.enabled = true;
+                cell.isOpen = true;
                 m_colliderDisabledBlock.Add(cell);
             }
         }
@@ -280,7 +280,7 @@ public sealed class BoxingGlove : Singleton<BoxingGlove>, IBoxingGlove, IBoxingG
         var board = GamePlay.InstanceOrNull;
         if (board != null)
             foreach (var cell in board.AllBlocks())
-                if (cell.isFilled || cell.hasDiamond) cell.thisCollider.enabled = false;
+                if (cell.isFilled || cell.hasDiamond) cell.isOpen = false;
         m_colliderDisabledBlock.Clear();
         foreach (var row in highlightRows) UnmarkRow(row);
 

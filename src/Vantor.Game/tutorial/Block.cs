@@ -18,7 +18,7 @@ public class Block : global::Vantor.Block
     /// </summary>
     public void FillForTutorial(string colourTag)
     {
-        thisCollider.enabled = true;
+        isOpen = true;
         spriteType = ColourKind(colourTag);
         PlaceBlock(Theme(colourTag), colourTag);
         blockImage.color = Color.white;
@@ -27,7 +27,7 @@ public class Block : global::Vantor.Block
     /// <summary>The script leaves this cell open: hit test on and the picture tinted white; whether it is filled stays as it was.</summary>
     public void LeaveOpenForTutorial()
     {
-        thisCollider.enabled = true;
+        isOpen = true;
         blockImage.color = Color.white;
     }
 

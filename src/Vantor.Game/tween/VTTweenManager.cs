@@ -128,7 +128,10 @@ public sealed class VTTweenManager : Component
             }
             if (keep) m_tweens[kept++] = t;
             else t.m_listed = false;
+            // A held tween (paused, or its element hidden) moves nothing until it is resumed.
+            if (keep && !t.isPaused && t.gameObject is { activeInHierarchy: true }) world.RequestFrame();
         }
+        if (m_toStart.Count > 0) world.RequestFrame();
         if (kept < m_tweens.Count) m_tweens.RemoveRange(kept, m_tweens.Count - kept);
     }
 

@@ -102,6 +102,8 @@ public class PowerUpTests
         g.Tap(single);
         Assert.False(single.IsActive);
         Assert.DoesNotContain("Shape-1", Enumerable.Range(0, 3).Select(i => g.Piece(i).name));
+        g.host.RunFor(0.2f);
+        Assert.True(UIController.Instance.IsShopOpen);
     }
 
     [Fact]

@@ -255,17 +255,58 @@ public class GameProgressTrackerTests
     }
 
     [Fact]
-    public void A_save_never_holds_a_line_that_is_still_being_cleared()
+    public void A_save_never_holds_a_line_that_is_still_being_cleared_and_need_not_wait_for_it()
     {
         using var host = Saves.Start(GameMode.Classic);
-        Play.Fill(".#######");
+        Play.Fill(".#######", "...#....");
         Saves.PlaceSingle(host, 0, 0);
         Assert.True(Play.Board.isClearingLines);
+        Assert.Contains("False-", Play.Board.GetGridData()[0]);
         Saves.Tracker.SaveWhenSettled();
-        Assert.Null(Saves.Stored(host, GameMode.Classic));
-        host.RunFor(0.5f);
         var saved = Saves.Stored(host, GameMode.Classic)!;
         Assert.DoesNotContain("False-", saved.gridData[0]);
+        Assert.Equal("False-", saved.gridData[1].Split(',')[3][..6]);
+        Assert.Equal(ProgressData.CurrentVersion, saved.version);
+        host.RunFor(0.5f);
+        Assert.Equal(Play.Board.GetGridData(), saved.gridData);
+    }
+
+    // Written by the game before saves carried a version: a Classic game of 8 x 8 with three
+    // placed cells, a full hand (one piece turned), 140 points and its one rescue used.
+    const string SaveWithoutVersion =
+        "{\"gridData\":[\"False-b3,False-b3,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty\","
+        + "\"True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty\","
+        + "\"True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty\","
+        + "\"True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty\","
+        + "\"True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty\","
+        + "\"True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty\","
+        + "\"True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty\","
+        + "\"True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,True-Empty,False-b6\"],"
+        + "\"currentShapesInfo\":[{\"isAdvanceShape\":false,\"shapeName\":\"Shape-1\",\"shapeRotation\":0},"
+        + "{\"isAdvanceShape\":false,\"shapeName\":\"L_3_Block\",\"shapeRotation\":90},"
+        + "{\"isAdvanceShape\":false,\"shapeName\":\"Straight_3_Block\",\"shapeRotation\":0}],"
+        + "\"allBombInfo\":[],\"score\":140,\"totalLinesCompleted\":0,\"rescueDone\":true,\"remainingTimer\":0,\"totalShapesPlaced\":3}";
+
+    [Fact]
+    public void A_save_written_before_saves_had_a_version_still_loads_and_resumes()
+    {
+        using var host = Saves.Start(GameMode.Classic);
+        host.World.Store.SetString(Saves.Key(GameMode.Classic), SaveWithoutVersion);
+        Saves.QuitAndStartAgain(host, GameMode.Classic);
+
+        Assert.StartsWith("False-b3,False-b3,True-Empty", Play.Board.GetGridData()[0]);
+        Assert.EndsWith("True-Empty,False-b6", Play.Board.GetGridData()[7]);
+        Assert.False(Play.Board.GetBlock(0, 1)!.isOpen);
+        Assert.Equal(new[] { "Shape-1", "L_3_Block", "Straight_3_Block" }, Play.Hand.GetCurrentShapesInfo().Select(s => s!.shapeName));
+        Assert.Equal(140, Play.Flow.scoreManager!.Score);
+        Assert.True(Play.Flow.rescueDone);
+
+        // The next move writes it again in today's form.
+        Saves.PlaceSingle(host, 3, 3);
+        host.RunFor(1.1f);
+        var saved = Saves.Stored(host, GameMode.Classic)!;
+        Assert.Equal((ProgressData.CurrentVersion, 4, true), (saved.version, saved.totalShapesPlaced, saved.rescueDone));
+        Assert.StartsWith("False-b3,False-b3,", saved.gridData[0]);
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public class ProgressDataJsonTests
         Assert.Equal(
             "{\"gridData\":[\"True-Empty,False-b3\"],"
             + "\"currentShapesInfo\":[{\"isAdvanceShape\":false,\"shapeName\":\"Z\",\"shapeRotation\":180},{\"isAdvanceShape\":false,\"shapeName\":\"\",\"shapeRotation\":0}],"
-            + "\"allBombInfo\":[],\"score\":5,\"totalLinesCompleted\":0,\"rescueDone\":false,\"remainingTimer\":0,\"totalShapesPlaced\":0}",
+            + "\"allBombInfo\":[],\"score\":5,\"totalLinesCompleted\":0,\"rescueDone\":false,\"remainingTimer\":0,\"totalShapesPlaced\":0,\"version\":1}",
             ProgressDataJson.Serialize(record));
         using var doc = JsonDocument.Parse(ProgressDataJson.Serialize(Full()));
         Assert.Empty(JsonOrder.FindOutOfOrder(doc.RootElement, typeof(ProgressData)));

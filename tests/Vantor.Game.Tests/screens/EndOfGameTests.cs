@@ -117,6 +117,7 @@ public class EndOfGameTests
     public void Rescue_with_too_few_coins_and_no_shop_stays_on_the_offer()
     {
         using var host = Playing(GameMode.Classic, ("currentBalance", 34));
+        Ui.shopScreen = null;
         host.Lose();
         host.Click("RescueGame/Box/btnRescueWithCoins");
         Assert.Equal(34, CurrencyManager.Instance.currentBalance);
@@ -158,6 +159,7 @@ public class EndOfGameTests
     public void Five_lives_with_too_few_coins_and_no_shop_say_so_and_change_nothing()
     {
         using var host = Create(("tutorialShown", 1), ("firstLevelShown", 1), ("currentEnergy", 3), ("currentBalance", 10));
+        Ui.shopScreen = null;
         Ui.Show(Ui.homeLivesPanel, true);
         host.Settle();
         var lives = HealthController.Instance.currentEnergy;

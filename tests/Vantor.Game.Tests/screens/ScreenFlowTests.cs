@@ -230,6 +230,7 @@ public class ScreenFlowTests
     public void Without_a_shop_screen_the_shop_buttons_open_nothing()
     {
         using var host = Playing();
+        Ui.shopScreen = null;
         host.Click("TopPanel-GamePlay/btnShop");
         host.RunFor(0.2f);
         Assert.Equal("GamePlay", Ui.Peek());

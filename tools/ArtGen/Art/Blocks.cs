@@ -47,11 +47,12 @@ public static class Blocks
     public static void Empty(SKCanvas c)
     {
         using var well = RRect(3, 3, 122, 122, 20);
-        c.Fill(well, LinV(3, 125, Gfx.Hex("182050"), Gfx.Hex("202A62")));
+        var p = Palette.Current;
+        c.Fill(well, LinV(3, 125, p.CellTop, p.CellBottom));
         c.InnerShadow(well, A(Palette.Night, 0.85f), 5, 0, 5);
         // faint lower rim catches the light
-        c.InnerShadow(well, A(Gfx.Hex("3A4699"), 0.55f), 1.5f, 0, -2.5f);
-        c.Stroke(well, A(Gfx.Hex("0A0E2C"), 0.6f), 1.5f);
+        c.InnerShadow(well, A(p.CellRim, 0.55f), 1.5f, 0, -2.5f);
+        c.Stroke(well, A(p.Outline, 0.6f), 1.5f);
     }
 
     /// <summary>The glow layer over a previewed or hinted cell (white, tinted by the game).</summary>
@@ -104,9 +105,11 @@ public static class Blocks
     public static void BoardPanel(SKCanvas c, int n)
     {
         const float S = 1024;
+        var p = Palette.Current;
         using var outer = RRect(4, 4, S - 8, S - 12, 56);
         c.DropShadow(outer, 6, 4, 0.6f);
-        c.Fill(outer, LinV(0, S, Palette.FrameLight, Palette.Frame, Gfx.Hex("262F72")));
+        c.Fill(outer, LinV(0, S, Palette.FrameLight, Palette.Frame, p.FrameDark));
+        if (p.Grain) Grain(c, outer, 0, 0, S, S, 10);
         c.InnerShadow(outer, A(White, 0.4f), 2, 0, 5);
         c.InnerShadow(outer, A(Palette.Night, 0.55f), 6, 0, -9);
         c.Stroke(outer, A(Palette.Night, 0.9f), 3);
@@ -114,13 +117,54 @@ public static class Blocks
         // a lighter lip just inside the frame, then the recessed well
         float inset = BoardInset - 10;
         using var lip = RRect(inset - 5, inset - 5, S - 2 * inset + 10, S - 2 * inset + 10, 44);
-        c.Fill(lip, LinV(inset, S - inset, A(Gfx.Hex("7F8CE8"), 0.5f), A(Gfx.Hex("2A3478"), 0.4f)));
+        c.Fill(lip, LinV(inset, S - inset, A(p.LipTop, 0.5f), A(p.LipBottom, 0.4f)));
         using var well = RRect(inset, inset, S - 2 * inset, S - 2 * inset, 40);
-        c.Fill(well, LinV(inset, S - inset, Gfx.Hex("0E1436"), Gfx.Hex("151C47")));
+        c.Fill(well, LinV(inset, S - inset, p.WellTop, p.WellBottom));
 
         // No seams between cells: the panel is nine-sliced and drawn at many sizes, so seams
         // painted here never meet the gaps of the cells laid over it; the cells draw the grid.
         c.InnerShadow(well, A(Palette.Night, 0.95f), 12, 0, 12);
-        c.Stroke(well, A(Gfx.Hex("0A0E2C"), 0.9f), 3);
+        c.Stroke(well, A(p.Outline, 0.9f), 3);
+    }
+
+    /// <summary>Wood grain: long wavy lines, lighter and darker, clipped to the shape.</summary>
+    public static void Grain(SKCanvas c, SKPath clip, float x, float y, float w, float h, float strokeW)
+    {
+        c.Save();
+        c.ClipPath(clip, SKClipOperation.Intersect, true);
+        int lines = (int)(h / (strokeW * 3.2f));
+        for (int i = 0; i < lines; i++)
+        {
+            float ly = y + (i + 0.5f) * h / lines;
+            float amp = strokeW * (0.6f + (i * 37 % 7) / 6f);
+            using var b = new SKPathBuilder();
+            b.MoveTo(x, ly);
+            for (int k = 1; k <= 4; k++)
+                b.QuadTo(x + w * (k - 0.5f) / 4, ly + ((k + i) % 2 == 0 ? amp : -amp), x + w * k / 4, ly);
+            using var path = b.Detach();
+            c.Stroke(path, i % 3 == 0 ? A(White, 0.07f) : A(Palette.Night, 0.12f), strokeW * (i % 2 == 0 ? 0.5f : 0.8f));
+        }
+        c.Restore();
+    }
+
+    /// <summary>
+    /// The shape each colour kind carries in the high-contrast theme, drawn dark on the face
+    /// with a light rim so it reads on light and dark blocks alike.
+    /// </summary>
+    public static void Symbol(SKCanvas c, string kind)
+    {
+        using SKPath shape = kind switch
+        {
+            "Red" => Poly(64, 36, 92, 82, 36, 82),                 // triangle
+            "Yellow" => Circle(64, 62, 25),                        // disc
+            "Blue" => RRect(40, 38, 48, 48, 4),                    // square
+            "Green" => Poly(64, 32, 94, 62, 64, 92, 34, 62),       // diamond
+            "Cyan" => Svg("M 40 42 L 88 42 L 88 52 L 40 52 Z M 40 72 L 88 72 L 88 82 L 40 82 Z"), // two bars
+            "Purple" => Star(64, 62, 28, 12, 5, 1),               // star
+            "Pink" => Svg("M 56 36 L 72 36 L 72 54 L 90 54 L 90 70 L 72 70 L 72 88 L 56 88 L 56 70 L 38 70 L 38 54 L 56 54 Z"), // cross
+            _ => Svg("M 64 34 A 28 28 0 1 1 63.9 34 Z M 64 48 A 14 14 0 1 0 64.1 48 Z"), // ring
+        };
+        c.Stroke(shape, A(White, 0.9f), 7);
+        c.Fill(shape, A(Palette.Night, 0.82f));
     }
 }

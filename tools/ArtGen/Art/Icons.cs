@@ -59,7 +59,7 @@ public static class Icons
         c.DropShadow(heart, 4, 3, 0.45f);
         c.Fill(heart, LinV(10, 110, Gfx.Hex("2E3670"), Gfx.Hex("1E2552")));
         c.InnerShadow(heart, A(Palette.Night, 0.9f), 4, 0, 4);
-        c.Stroke(heart, Gfx.Hex("5A67C4"), 5);
+        c.Stroke(heart, Palette.FrameLight, 5);
     }
 
     // ---- power-ups -----------------------------------------------------------------------
@@ -199,7 +199,7 @@ public static class Icons
         c.DropShadow(star, 4, 3, 0.45f);
         c.Fill(star, LinV(10, 120, Gfx.Hex("2E3670"), Gfx.Hex("1E2552")));
         c.InnerShadow(star, A(Palette.Night, 0.9f), 4, 0, 4);
-        c.Stroke(star, Gfx.Hex("5A67C4"), 5);
+        c.Stroke(star, Palette.FrameLight, 5);
     }
 
     public static void Trophy(SKCanvas c)

@@ -17,6 +17,7 @@ public static class Ui
         c.Fill(outer, LinV(3, h - 6, Light(rim, 0.25f), rim, Dark(rim, 0.35f)));
         using var inner = RRect(9, 8, w - 18, h - 20, r - 5);
         c.Fill(inner, LinV(8, h - 12, Light(face, 0.06f), face, Dark(face, 0.12f)));
+        if (Palette.Current.Grain) Blocks.Grain(c, inner, 0, 0, w, h, 2.5f);
         c.InnerShadow(inner, A(Palette.Night, 0.55f), 2.5f, 0, 3);
         c.Stroke(outer, A(Palette.Night, 0.9f), 2.5f);
     }
@@ -31,7 +32,7 @@ public static class Ui
         c.Save();
         c.ClipPath(inner, SKClipOperation.Intersect, true);
         using var header = Rect(0, 0, 160, 56);
-        c.Fill(header, LinV(0, 56, Gfx.Hex("3A4699"), Gfx.Hex("2C367C")));
+        c.Fill(header, LinV(0, 56, Palette.Current.HeaderTop, Palette.Current.HeaderBottom));
         using var line = Svg("M 0 56 L 160 56");
         c.Stroke(line, A(Palette.Night, 0.6f), 3);
         c.Restore();
@@ -41,9 +42,9 @@ public static class Ui
     public static void PanelInset(SKCanvas c)
     {
         using var box = RRect(3, 3, 90, 90, 22);
-        c.Fill(box, LinV(3, 93, Gfx.Hex("121844"), Gfx.Hex("182056")));
+        c.Fill(box, LinV(3, 93, Palette.Current.InsetTop, Palette.Current.InsetBottom));
         c.InnerShadow(box, A(Palette.Night, 0.9f), 4, 0, 4);
-        c.InnerShadow(box, A(Gfx.Hex("3A4699"), 0.5f), 1.5f, 0, -2);
+        c.InnerShadow(box, A(Palette.Current.CellRim, 0.5f), 1.5f, 0, -2);
     }
 
     /// <summary>Pill button, bevelled like the blocks: a darker base under a glossy face.</summary>
@@ -77,7 +78,7 @@ public static class Ui
 
     public static void Tab(SKCanvas c, bool selected)
     {
-        var color = selected ? Gfx.Hex("2F86F2") : Gfx.Hex("2C367C");
+        var color = selected ? Gfx.Hex("2F86F2") : Palette.Current.TabIdle;
         using var body = Svg("M 3 93 L 3 28 Q 3 4 27 4 L 133 4 Q 157 4 157 28 L 157 93 Z");
         c.Fill(body, LinV(4, 93, Light(color, selected ? 0.25f : 0.08f), color));
         c.InnerShadow(body, A(Light(color, 0.6f), selected ? 0.6f : 0.3f), 1.5f, 0, 3);
@@ -92,10 +93,10 @@ public static class Ui
     public static void ProgressFrame(SKCanvas c)
     {
         using var outer = RRect(2, 2, 124, 44, 22);
-        c.Fill(outer, LinV(2, 46, Gfx.Hex("4A57B0"), Gfx.Hex("2A3478")));
+        c.Fill(outer, LinV(2, 46, Palette.Current.BarTop, Palette.Current.BarBottom));
         c.Stroke(outer, A(Palette.Night, 0.9f), 2.5f);
         using var track = RRect(8, 8, 112, 32, 16);
-        c.Fill(track, Gfx.Hex("0C1132"));
+        c.Fill(track, Palette.Current.Track);
         c.InnerShadow(track, A(Gfx.Hex("000000"), 0.7f), 3, 0, 3);
     }
 
@@ -134,7 +135,7 @@ public static class Ui
         {
             "completed" => Gfx.Hex("2F86F2"),
             "current" => Gfx.Hex("FF9F1C"),
-            _ => Gfx.Hex("3A4380"),
+            _ => Palette.Current.Locked,
         };
         if (state == "current")
         {
@@ -185,7 +186,7 @@ public static class Ui
         else
         {
             using var dot = Circle(32, 32, 14);
-            c.Fill(dot, Gfx.Hex("3A4380"));
+            c.Fill(dot, Palette.Current.Locked);
             c.InnerShadow(dot, A(Palette.Night, 0.8f), 2, 0, 2);
             c.Stroke(dot, A(Palette.Night, 0.7f), 2);
         }
@@ -196,7 +197,7 @@ public static class Ui
     /// <summary>Day card, 256 px, nine-sliced. A collected day is dimmed and carries a tick in its corner.</summary>
     public static void DailyReward(SKCanvas c, bool collected)
     {
-        var color = collected ? Gfx.Hex("2A6E5A") : Gfx.Hex("6A3FD0");
+        var color = collected ? Palette.Current.DayTaken : Palette.Current.DayOpen;
         using var body = RRect(6, 6, 244, 240, 40);
         c.DropShadow(body, 5, 3, 0.55f);
         c.Fill(body, LinV(6, 246, Light(color, 0.3f), color, Dark(color, 0.3f)));
@@ -244,8 +245,11 @@ public static class Ui
             c.Save();
             c.Translate(20 + x * 56, 20 + y * 56);
             c.Scale(54f / 128);
-            if (col is { } k) Blocks.Block(c, k); else Blocks.Empty(c);
+            if (col is { } k) { Blocks.Block(c, k); if (Palette.Current.Symbols) Blocks.Symbol(c, KindName(k)); }
+            else Blocks.Empty(c);
             c.Restore();
         }
     }
+
+    static string KindName(SKColor k) => Palette.Kinds.First(x => x.Color == k).Name;
 }

@@ -45,7 +45,7 @@ public static class ReplayScreenBuilder
         Btn(box.transform, "btnOk", new Vector2(200, -170), new Vector2(360, 120), ButtonStyle.Secondary, "txtClose", null, screen.OnClose, guard: false, feedback: false, fontPx: 44);
         box.SetActive(false);
 
-        FeatureBackKeys.Register(ReplayScreen.ScreenName, screen.Close);
+        ui.ownDialogueBackActions[ReplayScreen.ScreenName] = screen.Close;
         AddWatchButtons(ui, screen, stats);
         return screen;
     }

@@ -54,7 +54,7 @@ public static class StatsScreenBuilder
         chart.txtRight = PlainLabel(box, "txtRight", "", new Vector2(300, -top + 36), new Vector2(320, 40), 28, "TextMuted", align: TextAlign.Right);
         screen.chart = chart;
 
-        FeatureBackKeys.Register(StatsScreen.ScreenName, screen.Close);
+        ui.ownDialogueBackActions[StatsScreen.ScreenName] = screen.Close;
         AddEntryButtons(ui, screen);
         return screen;
     }

@@ -136,7 +136,7 @@ public sealed class SelectModeScreen : Component
 /// <summary>The strip of settings, shop and theme buttons; the theme button shows only where themes exist.</summary>
 public sealed class OptionStrip : Component
 {
-    public Button? settingsButton, shopButton, themeButton;
+    public Button? settingsButton, shopButton, themeButton, dailyRewardButton;
 
     public float spacing = 1.05f;
 
@@ -144,8 +144,9 @@ public sealed class OptionStrip : Component
     {
         var ui = UIController.InstanceOrNull;
         themeButton?.gameObject.SetActive(ui?.themeSelectionScreen != null);
+        dailyRewardButton?.gameObject.SetActive(ui?.dailyRewardScreen != null && ProfileManager.Instance.GetAppSettings().useDailyRewards);
         // The buttons that show sit side by side, centred.
-        var shown = new[] { shopButton, themeButton, settingsButton }.Where(b => b != null && b.gameObject.activeSelf).ToList();
+        var shown = new[] { shopButton, dailyRewardButton, themeButton, settingsButton }.Where(b => b != null && b.gameObject.activeSelf).ToList();
         for (int i = 0; i < shown.Count; i++)
             shown[i]!.transform.localPosition = new System.Numerics.Vector2((i - (shown.Count - 1) / 2f) * spacing, 0);
     }
@@ -153,6 +154,7 @@ public sealed class OptionStrip : Component
     static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }
 
     public void OnSettings() { if (Gate()) { var ui = UIController.Instance; ui.Show(ui.settingsScreen, true); } }
-    public void OnShop() { if (Gate()) UIController.Instance.OpenShopScreen(); }
+    public void OnShop() { if (Gate()) UIController.Instance.OpenShopFromHome(); }
     public void OnTheme() { if (Gate()) { var ui = UIController.Instance; ui.Show(ui.themeSelectionScreen, true); } }
+    public void OnDailyReward() { if (Gate()) { var ui = UIController.Instance; ui.Show(ui.dailyRewardScreen, true); } }
 }

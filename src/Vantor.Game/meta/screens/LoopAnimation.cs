@@ -6,6 +6,8 @@ namespace Vantor;
 public sealed class LoopAnimation : Component
 {
     public AnimClip? clip;
+    /// <summary>Poses a second: a decorative loop changes the picture this often, not every frame.</summary>
+    public float frameRate = 15f;
     Animator? m_animator;
     System.Numerics.Vector2 m_restPos, m_restScale;
     float m_restRot;
@@ -17,6 +19,7 @@ public sealed class LoopAnimation : Component
         if (!m_hasRest) { m_restPos = transform.localPosition; m_restScale = transform.localScale; m_restRot = transform.localRotation; m_hasRest = true; }
         m_animator ??= gameObject.GetOrAddComponent<Animator>();
         m_animator.unscaledTime = true;
+        m_animator.frameRate = frameRate;
         if (!m_animator.HasClip(clip.name)) m_animator.AddClip(clip);
         m_animator.Play(clip.name);
     }

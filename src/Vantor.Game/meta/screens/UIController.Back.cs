@@ -6,6 +6,9 @@ namespace Vantor;
 // The back key, back from the top bar, the shop's opening and closing, and the quit dialogue.
 public sealed partial class UIController
 {
+    /// <summary>Dialogues of later features that close on the back key, by screen name.</summary>
+    public readonly Dictionary<string, Action> ownDialogueBackActions = new(StringComparer.Ordinal);
+
     /// <summary>What the back key does for the screen on top of the stack.</summary>
     public void ProcessBackButton(string topName)
     {
@@ -64,9 +67,13 @@ public sealed partial class UIController
             case ScreenNames.MovesGuideScreen:
                 if (movesGuideScreen?.GetComponent<GuidScreenForMoves>() is { cancelButton.interactable: true } guide) guide.OnCancleButtonPressed();
                 break;
+            // The test store's dialogue: closing it cancels the purchase.
+            case SandboxPurchaseDialog.PanelName: Hide(sandboxPurchaseDialog); break;
             // The tutorial, the daily reward, the power-up strip and anything else: the back key
-            // does nothing, unless a screen added later claims its name.
-            default: FeatureBackKeys.Handle(topName); break;
+            // does nothing, unless a feature's own dialogue asked otherwise.
+            default:
+                if (ownDialogueBackActions.TryGetValue(topName, out var close)) close();
+                break;
         }
     }
 
@@ -136,6 +143,13 @@ public sealed partial class UIController
             ShowToast(UIKit.Text("txtNotEnoughCoins"));
             return false;
         }
+        // Home's own lives panel: the shop opens over home in its place.
+        if (Peek() == ScreenNames.HomeLivesPanel)
+        {
+            Hide(homeLivesPanel);
+            OpenShopFromHome();
+            return true;
+        }
         OpenShopScreen();
         return true;
     }
@@ -204,6 +218,7 @@ public sealed partial class UIController
                 rescueGameScreen!.GetComponent<RescueGame>()?.ReattemptRescueWithCoins();
             }
         }
+        if (prevScreen == ScreenNames.HomeScreen) HideBar(topBarHearts);
         ResetHeartsBarLayer();
     }
 

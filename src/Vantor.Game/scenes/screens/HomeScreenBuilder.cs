@@ -114,10 +114,12 @@ public static class OptionStripBuilder
 {
     public static GameObject Build(Transform parent, Vector2 posPx, Action onSettings)
     {
-        var strip = Node("OptionStrip", parent, posPx, new Vector2(700, 150));
+        var strip = Node("OptionStrip", parent, posPx, new Vector2(860, 150));
         var s = strip.AddComponent<OptionStrip>();
         var st = strip.transform;
         s.shopButton = RoundBtn(st, "btnShop", new Vector2(-200, 0), 140, ButtonStyle.Plain, UISprites.Shop, s.OnShop, guard: false, feedback: false);
+        s.dailyRewardButton = RoundBtn(st, "btnDailyReward", new Vector2(0, 0), 140, ButtonStyle.Plain, UISprites.Gift, s.OnDailyReward, guard: false, feedback: false);
+        DailyRewardBadge.AddTo(s.dailyRewardButton.transform, 140);
         s.themeButton = RoundBtn(st, "btnTheme", new Vector2(0, 0), 140, ButtonStyle.Plain, UISprites.Palette, s.OnTheme, guard: false, feedback: false);
         s.settingsButton = RoundBtn(st, "btnSettings", new Vector2(200, 0), 140, ButtonStyle.Plain, UISprites.Settings, onSettings, guard: false, feedback: false);
         return strip;

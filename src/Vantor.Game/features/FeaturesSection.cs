@@ -15,7 +15,9 @@ public static class FeaturesSection
         {
             flow.gameObject.AddComponent<ReplayRecorder>();
             flow.gameObject.AddComponent<PlayStatistics>();
+            flow.gameObject.AddComponent<DailyScoreKeeper>();
         }
+        DailyChallengeBuilder.Build(ui);
         var stats = StatsScreenBuilder.Build(ui);
         ReplayScreenBuilder.Build(ui, stats);
         ui.gameObject.AddComponent<ReplayStarter>();

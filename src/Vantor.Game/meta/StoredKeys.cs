@@ -100,6 +100,8 @@ public static class StoredKeys
     public const string replayBestPrefix = "replayBest_";
     public const string replayBestRankPrefix = "replayBestRank_";
     public const string replayPendingPrefix = "replayPending_";
+    public const string dailyScores = "dailyScores";
+    public const string dailyGameDay = "dailyGameDay";
 
     public static string stats(GameMode mode) => statsPrefix + mode;
     public static string replayRecent(int slot) => replayRecentPrefix + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -177,6 +179,8 @@ public static class StoredKeys
         new(replayBestPrefix, StoredKeyKind.Text, "absent = no replay", "replay of the mode's best game (+ mode name)", isPrefix: true),
         new(replayBestRankPrefix, StoredKeyKind.Int, "-1", "score (levels: level and moves left) of the mode's best replay (+ mode name)", isPrefix: true),
         new(replayPendingPrefix, StoredKeyKind.Text, "absent = none", "replay so far of the mode's unfinished, resumable game (+ mode name)", isPrefix: true),
+        new(dailyScores, StoredKeyKind.Text, "empty = no day played", "daily challenge: best score of each day played, yyyymmdd:score pairs"),
+        new(dailyGameDay, StoredKeyKind.Int, "absent = no daily game under way", "daily challenge: the day (yyyymmdd) of the saved daily game"),
     };
 
     /// <summary>The table row for a stored key, prefixed families included; null for a key the game does not own.</summary>

@@ -16,6 +16,7 @@ public static class FeaturesSection
             flow.gameObject.AddComponent<ReplayRecorder>();
             flow.gameObject.AddComponent<PlayStatistics>();
             flow.gameObject.AddComponent<DailyScoreKeeper>();
+            HintBuilder.Build(flow);
         }
         DailyChallengeBuilder.Build(ui);
         var stats = StatsScreenBuilder.Build(ui);

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public double? QuitAfter;
     public string? Script;
     public int? BenchFrames;
+    /// <summary>--bench-demo SECONDS: the bot plays Classic in the real loop and the frame figures are printed.</summary>
+    public double? BenchDemo;
     /// <summary>--demo MODE: the bot plays that mode.</summary>
     public GameMode? Demo;
     /// <summary>--demo level N: the level the bot plays (1-based).</summary>
@@ -70,7 +72,8 @@ public static class CommandLine
         new("--store", "NAME", "payment store: 'none' (default: nothing is sold for money) or 'sandbox' (a test store that charges nothing)", (o, v) => o.Store = ParseStore(v)),
         new("--replay", "FILE", "watch the replay in FILE (one written by --export-replay)", (o, v) => o.Replay = v),
         new("--export-replay", "FILE", "write the replay of the newest finished game to FILE and quit (no window)", (o, v) => o.ExportReplay = v),
-        new("--bench-frames", "N", "draw N frames of a full 8x8 board as fast as possible and print frame times", (o, v) => o.BenchFrames = ParseInt("--bench-frames", v, 1, 1_000_000)),
+        new("--bench-frames", "N", "draw N whole frames of a full 8x8 board as fast as possible and print frame times", (o, v) => o.BenchFrames = ParseInt("--bench-frames", v, 1, 1_000_000)),
+        new("--bench-demo", "SECONDS", "let the bot play Classic for SECONDS in the normal frame loop and print frames, gaps, CPU and memory", (o, v) => o.BenchDemo = ParseSeconds("--bench-demo", v)),
     };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -106,6 +109,12 @@ public static class CommandLine
                     throw new CommandLineException("--demo level needs the level number: --demo level N.");
                 o.DemoLevel = ParseInt("--demo level", args[++i], 1, 300);
             }
+        }
+        if (o.BenchDemo != null)
+        {
+            if (o.Demo is { } m && m != GameMode.Classic) throw new CommandLineException("--bench-demo plays Classic; leave --demo out.");
+            if (o.BenchDemo <= 0) throw new CommandLineException("--bench-demo wants a number of seconds above 0.");
+            o.Demo = GameMode.Classic;
         }
         if (o.Demo == null && (o.Fast || o.Moves != null))
             throw new CommandLineException("--fast and --moves go with --demo MODE, for example --demo Classic --fast.");

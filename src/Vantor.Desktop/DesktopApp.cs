@@ -18,6 +18,8 @@ public sealed class DesktopApp : IScriptTarget
     public const string WindowTitle = "Vantor Blocks";
     public const int MinWindowWidth = 270, MinWindowHeight = 480;
     const double RecoveryToastSeconds = 8;
+    /// <summary>A still window's picture is presented again this often.</summary>
+    const double RepresentSeconds = 1.0;
 
     readonly DesktopOptions m_options;
     readonly TextWriter m_out, m_err;
@@ -25,7 +27,7 @@ public sealed class DesktopApp : IScriptTarget
     readonly List<(string path, int line)> m_pendingShots = new();
     bool m_scriptQuit, m_signalled;
     readonly FrameFaults m_frameFaults = new();
-    string? m_stopMessage;
+    string? m_stopMessage, m_stopTitle;
 
     public DesktopApp(DesktopOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -99,6 +101,28 @@ public sealed class DesktopApp : IScriptTarget
         m_assets = new AssetLoader(AssetLoader.FindRoot());
         if (m_options.BenchFrames is int frames) return new FrameBench(m_options, frames, m_out, m_err).Run(m_assets);
 
+        if (m_options.BenchDemo is double benchSeconds)
+        {
+            m_bench = new DemoBench(benchSeconds);
+            // A bench plays on a fresh store of its own, never on the player's.
+            if (m_options.DataDir == null)
+            {
+                m_benchDir = Path.Combine(Path.GetTempPath(), "vantor-bench-" + Environment.ProcessId);
+                m_options.DataDir = m_benchDir;
+            }
+        }
+        try { return RunInDataDir(script); }
+        finally
+        {
+            if (m_benchDir != null) try { Directory.Delete(m_benchDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    DemoBench? m_bench;
+    string? m_benchDir;
+
+    int RunInDataDir(List<ScriptCommand>? script)
+    {
         var path = Path.GetFullPath(m_options.DataDir ?? DataDirectory.DefaultPath());
         // The game cannot run without these files: say which one is broken, and where, in a window.
         if (GameAssetCheck.FindFatal(m_assets) is string fatal)
@@ -156,7 +180,7 @@ public sealed class DesktopApp : IScriptTarget
     int RunWindow(KeyValueStore store, List<ScriptCommand>? script)
     {
         var started = Stopwatch.StartNew();
-        if (!Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: true, m_options.Multisample))
+        if (!Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: false, m_options.Multisample))
         {
             store.Dispose();
             m_err.WriteLine("Could not open the game window (no usable OpenGL display).");
@@ -174,8 +198,9 @@ public sealed class DesktopApp : IScriptTarget
             var assets = m_assets;
             audio = new RaylibAudio(assets, RaylibAudio.DeviceLikely(out var noAudio));
             if (noAudio != null) Log.Warn(noAudio);
-            audio.Preload(audio.ShippedClips().Where(c => c != "music"));
-            var device = new DesktopDeviceInfo(fps => Raylib.SetTargetFPS(Math.Max(0, fps)));
+            audio.Preload(audio.HasDevice ? audio.ShippedClips().Where(c => c != "music") : audio.ShippedClips());
+            var pacer = new FramePacer();
+            var device = new DesktopDeviceInfo(pacer.SetFrameRate);
             var a = audio;
             host = new GameHost(new HostOptions
             {
@@ -204,15 +229,23 @@ public sealed class DesktopApp : IScriptTarget
             var pad = new GamepadReader();
             var presses = new List<KeyEvent>();
             var extras = new DesktopExtras();
+            StoredValueRepair.RunOnce(host.World); // the window's stored size is read before the game scene
             DesktopExtras.RestorePlacement(store, m_options);
             host.Start();
 
             bool everFocused = false, hostFocused = true, firstFrame = true;
             var loopClock = Stopwatch.StartNew();
+            var lastMouse = Raylib.GetMousePosition();
+            (int w, int h) lastSize = (0, 0);
+            double lastPresent = double.NegativeInfinity, lastWholePresent = double.NegativeInfinity;
+            bool noteWasShown = false;
+            bool lastFocused = false;
             while (true)
             {
+                var tickStart = host.Clock.RealTime;
                 bool quitting = Raylib.WindowShouldClose() || m_lifetime.QuitRequested || m_scriptQuit
-                    || (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit);
+                    || (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit)
+                    || (m_bench != null && tickStart >= m_bench.RunSeconds);
                 // Once a script is done (and did not quit), the player has the game.
                 if (runner is { Finished: true, Error: null }) runner = null;
                 presses.Clear();
@@ -241,27 +274,40 @@ public sealed class DesktopApp : IScriptTarget
 
                 device.ScreenWidth = Raylib.GetRenderWidth();
                 device.ScreenHeight = Raylib.GetRenderHeight();
-                if (runner == null)
+                var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                var mouse = Raylib.GetMousePosition();
+                // Anything the player did, or the window went through, is worth a frame.
+                var stirred = presses.Count > 0 || MouseEventQueue.HasEvents || mouse != lastMouse || size != lastSize || Raylib.IsMouseButtonDown(MouseButton.Left)
+                    || Raylib.IsMouseButtonReleased(MouseButton.Left) || focused != lastFocused;
+                lastMouse = mouse;
+                lastSize = size;
+                lastFocused = focused;
+                if (stirred) pacer.Wake();
+                bool runFrame = runner != null || quitting || pacer.ShouldRun(tickStart, stirred);
+                if (runFrame)
                 {
-                    input.Update(host, box);
-                    extras.ReadKeys(host);
-                    foreach (var press in presses) host.KeyPress(press.key, press.modifiers, press.repeat);
+                    if (runner == null)
+                    {
+                        input.Update(host, box);
+                        extras.ReadKeys(host);
+                        foreach (var press in presses) host.KeyPress(press.key, press.modifiers, press.repeat);
+                    }
+                    else
+                    {
+                        DesktopInput.Skip();
+                        runner.BeforeFrame();
+                    }
+                    if (RunGameFrame(host) is string stop)
+                    {
+                        m_stopMessage = stop;
+                        exit = ExitCodes.Failure;
+                        quitting = true;
+                    }
+                    // The store's word to the player: a file set aside, read-only, saves failing or working again.
+                    while (store.TryTakeNotice(out var notice)) toast.Show(notice, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);
+                    runner?.AfterFrame();
+                    res.Textures.PreloadStep(2.0);
                 }
-                else
-                {
-                    DesktopInput.Skip();
-                    runner.BeforeFrame();
-                }
-                if (RunGameFrame(host) is string stop)
-                {
-                    m_stopMessage = stop;
-                    exit = ExitCodes.Failure;
-                    quitting = true;
-                }
-                // The store's word to the player: a file set aside, read-only, saves failing or working again.
-                while (store.TryTakeNotice(out var notice)) toast.Show(notice, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);
-                runner?.AfterFrame();
-                res.Textures.PreloadStep(2.0);
                 audio.Update();
 
                 if (runner?.Error is string error && exit == ExitCodes.Ok)
@@ -272,9 +318,32 @@ public sealed class DesktopApp : IScriptTarget
                 }
                 if (exit == ExitCodes.ScriptError || m_lifetime.QuitRequested || m_scriptQuit) quitting = true;
 
+                var now = host.Clock.RealTime;
+                // A still screen presents nothing new; the kept picture is shown again now and
+                // then, in case the window system lost it.
+                var mustPresent = firstFrame || m_pendingShots.Count > 0 || extras.ScreenshotWanted || toast.Visible(now)
+                    || (quitting && m_options.Screenshot != null) || now - lastPresent >= RepresentSeconds;
+                var changed = runFrame && res.Renderer.Compose(host.World, new Letterbox(size.Item1, size.Item2));
+                if (runFrame) pacer.Ran(tickStart, changed, host.World);
+                m_bench?.Tick(tickStart, runFrame);
+                if (runner == null) extras.TrackPlacement(store);
+                if (!changed && !mustPresent)
+                {
+                    Raylib.PollInputEvents();
+                    if (quitting || exit == ExitCodes.ScriptError) break;
+                    pacer.SleepUntilNextTick(host.Clock, tickStart);
+                    continue;
+                }
+                lastPresent = now;
+                // A note drawn over the picture is not in it: while one shows (and once after),
+                // the whole picture is copied.
+                var noteShown = toast.Visible(now);
                 Raylib.BeginDrawing();
-                res.Renderer.Draw(host.World, box);
-                toast.Draw(res.Renderer, host.Clock.RealTime);
+                res.Renderer.Present(whole: noteShown || noteWasShown || now - lastWholePresent >= RepresentSeconds);
+                if (noteShown || noteWasShown || now - lastWholePresent >= RepresentSeconds) lastWholePresent = now;
+                noteWasShown = noteShown;
+                res.Renderer.BeginOverlay(box);
+                toast.Draw(res.Renderer, now);
                 res.Renderer.End();
                 foreach (var (shot, line) in m_pendingShots)
                 {
@@ -284,7 +353,6 @@ public sealed class DesktopApp : IScriptTarget
                 }
                 m_pendingShots.Clear();
                 extras.SaveScreenshotIfWanted(host);
-                if (runner == null) extras.TrackPlacement(store);
                 if (quitting && m_options.Screenshot != null)
                 {
                     try { Screenshot.Save(m_options.Screenshot); Log.Info($"Screenshot saved: {m_options.Screenshot}"); }
@@ -295,6 +363,7 @@ public sealed class DesktopApp : IScriptTarget
                     }
                 }
                 Raylib.EndDrawing();
+                m_bench?.Presented(tickStart, host.Clock.RealTime);
                 if (firstFrame)
                 {
                     firstFrame = false;
@@ -306,10 +375,16 @@ public sealed class DesktopApp : IScriptTarget
                     exit = ExitCodes.ScriptError;
                 }
                 if (quitting || exit == ExitCodes.ScriptError) break;
+                pacer.SleepUntilNextTick(host.Clock, tickStart);
             }
+            m_bench?.Report(m_out, host.Clock.RealTime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (!host.Quit())
             {
-                m_stopMessage ??= "Your latest progress could not be saved when the game closed: the disk is full or refuses to write. Free some space before you play again.";
+                if (m_stopMessage == null)
+                {
+                    m_stopMessage = "Your latest progress could not be saved when the game closed: the disk is full or refuses to write. Free some space before you play again.";
+                    m_stopTitle = "Your progress was not saved";
+                }
                 exit = ExitCodes.Failure;
             }
             Log.Info("Vantor Blocks quit.");
@@ -333,7 +408,7 @@ public sealed class DesktopApp : IScriptTarget
             if (m_stopMessage != null)
             {
                 m_err.WriteLine(m_stopMessage);
-                ErrorScreen.Show(m_stopMessage, m_options, m_assets, () => m_signalled);
+                ErrorScreen.Show(m_stopMessage, m_options, m_assets, () => m_signalled, m_stopTitle ?? ErrorScreen.Title);
             }
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }

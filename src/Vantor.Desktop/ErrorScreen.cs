@@ -18,7 +18,7 @@ public static unsafe class ErrorScreen
     const int Margin = 28, TitleSize = 26, TextSize = 19, ButtonW = 150, ButtonH = 44;
 
     /// <summary>Shows the message until the player closes it (or the automation time limit passes).</summary>
-    public static void Show(string message, DesktopOptions options, AssetLoader? assets, Func<bool>? quitRequested = null)
+    public static void Show(string message, DesktopOptions options, AssetLoader? assets, Func<bool>? quitRequested = null, string title = Title)
     {
         Log.Error($"Error screen: {message}");
         if (!Window.DisplayAvailable(out _)) return;
@@ -43,7 +43,7 @@ public static unsafe class ErrorScreen
                     || (hover && Raylib.IsMouseButtonReleased(MouseButton.Left)))
                     break;
                 Raylib.BeginDrawing();
-                Draw(font, message, w, h, button, hover);
+                Draw(font, title, message, w, h, button, hover);
                 bool last = clock.Elapsed.TotalSeconds + 0.05 >= limit;
                 if (last && options.Screenshot != null)
                 {
@@ -60,12 +60,12 @@ public static unsafe class ErrorScreen
         }
     }
 
-    static void Draw(Font font, string message, int w, int h, Rectangle button, bool hover)
+    static void Draw(Font font, string title, string message, int w, int h, Rectangle button, bool hover)
     {
         Raylib.ClearBackground(new Raylib_cs.Color(22, 25, 38, 255));
         var white = new Raylib_cs.Color(240, 240, 245, 255);
         var y = (float)Margin;
-        Raylib.DrawTextEx(font, Title, new Vector2(Margin, y), TitleSize, 1, new Raylib_cs.Color(255, 196, 92, 255));
+        Raylib.DrawTextEx(font, title, new Vector2(Margin, y), TitleSize, 1, new Raylib_cs.Color(255, 196, 92, 255));
         y += TitleSize * 1.8f;
         foreach (var line in Wrap(font, message, TextSize, w - 2 * Margin))
         {

@@ -176,14 +176,21 @@ public class StoreFaultTests
         }
     }
 
-    [Fact]
-    public void A_disk_full_before_the_first_start_is_named_and_leaves_nothing_behind()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_disk_full_before_the_start_is_named_and_leaves_nothing_behind(bool withStore)
     {
         using var dir = new TempDir();
         var folder = System.IO.Path.Combine(dir.Path, "data");
-        var lines = RunProbe(4, "open", System.IO.Path.Combine(folder, "store.db"));
+        var path = System.IO.Path.Combine(folder, "store.db");
+        Directory.CreateDirectory(folder);
+        if (withStore) using (var s = KeyValueStore.Open(path)) s.SetInt("coins", 5);
+        var before = Listing(folder);
+        var lines = RunProbe(4, "open", path);
         var refused = Assert.Single(lines, l => l.StartsWith("refused "));
         Assert.Contains("no space left", refused);
-        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        Assert.Equal(before, Listing(folder));
+        if (withStore) using (var s = KeyValueStore.Open(path)) Assert.Equal(5, s.GetInt("coins"));
     }
 }

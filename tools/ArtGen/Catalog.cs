@@ -40,6 +40,7 @@ public static class Catalog
         AddElements(list);
         AddIcons(list);
         AddUi(list);
+        AddShop(list);
         return list;
     }
 
@@ -244,5 +245,25 @@ public static class Catalog
         U(P, "badge_green.png", 64, 64, cv => Ui.Badge(cv, Gfx.Hex("3ED045")), null, "BadgeGreen");
         U(P, "badge_blue.png", 64, 64, cv => Ui.Badge(cv, Gfx.Hex("2F86F2")), null, "BadgeBlue");
         U(P, "toast.png", 128, 64, Ui.Toast, new[] { 30, 30, 30, 30 }, "ToastBg");
+    }
+
+    static void AddShop(List<SpriteDef> list)
+    {
+        const string G = "Shop";
+        for (int tier = 1; tier <= 6; tier++)
+        {
+            int t = tier;
+            list.Add(new SpriteDef($"shop_coins_{tier}.png", 256, 256, cv => Shop.CoinPile(cv, t), new[] { "CoinPile" + tier }, null, 256, 256) { Group = G });
+        }
+        list.Add(new SpriteDef("shop_chest.png", 256, 256, Shop.Chest, new[] { "ShopChest" }, null, 256, 256) { Group = G });
+        list.Add(new SpriteDef("shop_power_bundle.png", 256, 256, Shop.PowerBundle, new[] { "ShopPowerBundle" }, null, 256, 256) { Group = G });
+        for (int pack = 1; pack <= 4; pack++)
+        {
+            int p = pack;
+            list.Add(new SpriteDef($"shop_theme_pack_{pack}.png", 256, 160, cv => Shop.ThemePack(cv, p), new[] { "ThemePack" + pack }, null, 256, 160) { Group = G });
+        }
+        list.Add(new SpriteDef("shop_card.png", 128, 128, Shop.Card, new[] { "ShopCard" }, new[] { 40, 40, 40, 44 }) { Group = G });
+        list.Add(new SpriteDef("shop_card_glow.png", 128, 128, Shop.CardGlow, new[] { "ShopCardGlow" }, new[] { 40, 40, 40, 44 }) { Group = G });
+        list.Add(new SpriteDef("sandbox_badge.png", 192, 96, Shop.SandboxBadge, new[] { "SandboxBadge" }, new[] { 44, 36, 44, 44 }) { Group = G });
     }
 }

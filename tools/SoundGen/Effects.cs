@@ -158,6 +158,40 @@ static class Effects
         return t;
     }
 
+    /// <summary>
+    /// A new best score: a bright rising fanfare G4 C5 E5 G5, then a held C major chord with a
+    /// chorus shimmer, an octave on top and a scatter of sparkles.
+    /// </summary>
+    public static Track NewBest()
+    {
+        var rng = new Rng(404);
+        var t = new Track(Rate, 2.4);
+        int[] run = [67, 72, 76, 79];
+        for (int k = 0; k < run.Length; k++)
+        {
+            double at = k * 0.09;
+            Voices.Modal(t, at, Note.Hz(run[k]), 0.32, ShortChime);
+            Voices.Modal(t, at, Note.Hz(run[k] + 12), 0.08, ShortChime);
+        }
+        double chord = run.Length * 0.09 + 0.02;
+        foreach (var (midi, amp) in new[] { (72, 0.34), (76, 0.3), (79, 0.28), (84, 0.22) })
+        {
+            Voices.Modal(t, chord, Note.Hz(midi), amp, Chime);
+            Voices.Modal(t, chord, Note.Hz(midi), amp * 0.3, Chime, detuneCents: 7);
+            Voices.Modal(t, chord, Note.Hz(midi), amp * 0.3, Chime, detuneCents: -7);
+        }
+        Voices.Glide(t, chord, 0.6, Note.Hz(48), Note.Hz(60), 0.3, 0.2, x => Env.Perc(x, 0.02, 0.2, 0.6, 0.2), 0.2);
+        Voices.NoiseBand(t, rng, 0, 0.5, x => 1200 * Math.Pow(6, x / 0.5), 1.2, 0.25,
+            x => Env.RaisedCosine(x / 0.2) * Env.RaisedCosine((0.5 - x) / 0.3));
+        for (int k = 0; k < 9; k++)
+        {
+            double at = chord + 0.05 + rng.Next() * 0.8;
+            int note = Pentatonic[6 + (int)(rng.Next() * 6)];
+            Voices.Modal(t, at, Note.Hz(note), 0.05 + 0.04 * rng.Next(), ShortChime);
+        }
+        return t;
+    }
+
     public static Track Boomerang()
     {
         // A spinning whoosh: the band and the level wobble at the spin rate, with a soft whistle on top.

@@ -25,6 +25,7 @@ static class Program
         ("lineBreakSound3", () => Effects.LineBreak(3), -14),
         ("lineBreakSound4", () => Effects.LineBreak(4), -13),
         ("boomerangSound", Effects.Boomerang, -19),
+        ("newBestSound", Effects.NewBest, -13),
     ];
 
     const double PeakCeilingDb = -1;

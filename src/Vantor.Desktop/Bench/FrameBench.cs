@@ -6,9 +6,11 @@ using Vantor.Engine;
 namespace Vantor.Desktop;
 
 /// <summary>
-/// Times frames of the stand-in board screen with no frame cap: the CPU part (game frame
-/// and building the draw batches) and the whole frame (with the flush to the GPU and the
-/// present), as median and 99th percentile; and what a steady frame allocates.
+/// Times frames of the stand-in board screen with no frame cap, each drawn whole (what a new
+/// screen costs): the whole frame with the present, as median and 99th percentile, the
+/// process's CPU per frame (with software OpenGL the drawing is CPU work on the driver's
+/// threads), the part before the present, the present of an unchanged picture, and what a
+/// steady frame allocates.
 /// </summary>
 public sealed class FrameBench
 {
@@ -47,18 +49,22 @@ public sealed class FrameBench
             var whole = new double[m_frames];
             long rendererBytes = 0, gameBytes = 0;
             double firstFrame = double.NaN;
+            var proc = Process.GetCurrentProcess();
+            var cpuStart = TimeSpan.Zero;
             for (int i = -WarmupFrames; i < m_frames; i++)
             {
-                var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (i == 0) { proc.Refresh(); cpuStart = proc.TotalProcessorTime; }
+                var box = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 var t0 = Stopwatch.GetTimestamp();
                 var a0 = GC.GetAllocatedBytesForCurrentThread();
                 host.Frame();
                 var a1 = GC.GetAllocatedBytesForCurrentThread();
-                Raylib.BeginDrawing();
-                res.Renderer.Draw(host.World, box);
-                res.Renderer.End();
+                // Every frame is drawn whole: the cost of a new screen, the most a frame draws.
+                res.Renderer.Compose(host.World, box, whole: true);
                 var a2 = GC.GetAllocatedBytesForCurrentThread();
                 var t1 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                res.Renderer.Present();
                 if (i == m_frames - 1 && m_options.Screenshot != null) Rendering.Screenshot.Save(m_options.Screenshot);
                 Raylib.EndDrawing();
                 var t2 = Stopwatch.GetTimestamp();
@@ -70,13 +76,26 @@ public sealed class FrameBench
                 gameBytes += a1 - a0;
                 rendererBytes += a2 - a1;
             }
+            proc.Refresh();
+            var processCpu = (proc.TotalProcessorTime - cpuStart).TotalMilliseconds / m_frames;
+            // The floor of any presented frame: the kept picture copied to the window and shown.
+            var present = new double[Math.Min(m_frames, 120)];
+            for (int i = 0; i < present.Length; i++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                res.Renderer.Present();
+                Raylib.EndDrawing();
+                present[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
             int images = 0, texts = 0;
             foreach (var g in host.World.DrawList) { if (g is Vantor.Engine.Image) images++; else if (g is Text) texts++; }
             var rows = GamePlay.InstanceOrNull?.allRows.Count ?? 0;
             var board = rows > 0 ? $"the game's {rows}x{rows} board, every cell filled," : $"a stand-in {BenchScene.BoardSize}x{BenchScene.BoardSize} board";
-            m_out.WriteLine($"Frame bench: {m_frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {board} and a hand of three ({images} images, {texts} texts drawn), no frame cap.");
-            m_out.WriteLine($"CPU per frame (game frame + draw batches): median {Percentile(cpu, 0.5):0.000} ms, p99 {Percentile(cpu, 0.99):0.000} ms");
-            m_out.WriteLine($"Whole frame (with GPU flush and present):  median {Percentile(whole, 0.5):0.000} ms, p99 {Percentile(whole, 0.99):0.000} ms");
+            m_out.WriteLine($"Frame bench: {m_frames} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {board} and a hand of three ({images} images, {texts} texts), each drawn whole, no frame cap.");
+            m_out.WriteLine($"Whole frame (game frame, drawing, present): median {Percentile(whole, 0.5):0.00} ms, p99 {Percentile(whole, 0.99):0.00} ms; process CPU {processCpu:0.00} ms per frame");
+            m_out.WriteLine($"  of which game frame and draw lists before the present: median {Percentile(cpu, 0.5):0.00} ms, p99 {Percentile(cpu, 0.99):0.00} ms");
+            m_out.WriteLine($"Present of an unchanged picture: median {Percentile(present, 0.5):0.00} ms");
             m_out.WriteLine($"Allocated per steady frame: renderer {rendererBytes / (double)m_frames:0.#} bytes, game frame {gameBytes / (double)m_frames:0.#} bytes");
             m_out.WriteLine($"First frame shown {firstFrame:0} ms after the process started.");
             return ExitCodes.Ok;

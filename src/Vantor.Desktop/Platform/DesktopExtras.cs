@@ -13,6 +13,9 @@ public sealed class DesktopExtras
     (int x, int y, int w, int h) m_last = (int.MinValue, 0, 0, 0);
     bool m_shotWanted;
 
+    /// <summary>F12 was pressed: the next frame must be presented (and saved).</summary>
+    public bool ScreenshotWanted => m_shotWanted;
+
     /// <summary>Puts the window where it was last time, unless the command line chose a size.</summary>
     public static void RestorePlacement(KeyValueStore store, DesktopOptions options)
     {

@@ -74,6 +74,9 @@ public static unsafe class MouseEventQueue
 
     public static void Discard() => s_events.Clear();
 
+    /// <summary>Events wait to be taken (a still window runs a frame for them).</summary>
+    public static bool HasEvents => s_events.Count > 0;
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnButton(nint window, int button, int action, int mods)
     {

@@ -145,6 +145,7 @@ public sealed unsafe class RaylibAudio : IAudioService, IDisposable
         byte[] bytes;
         try { bytes = m_assets.LoadBytes(file); }
         catch (AssetLoadException e) { Log.Warn(e.Message); return; }
+        if (Damaged(file, bytes)) return;
         m_streamData = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
         bytes.CopyTo(new Span<byte>(m_streamData, bytes.Length));
         var ext = Path.GetExtension(file);
@@ -152,7 +153,7 @@ public sealed unsafe class RaylibAudio : IAudioService, IDisposable
             m_stream = Raylib.LoadMusicStreamFromMemory((sbyte*)type, m_streamData, bytes.Length);
         if (m_stream.FrameCount == 0 || !Raylib.IsMusicValid(m_stream))
         {
-            Log.Warn($"Music '{file}' could not be decoded.");
+            if (m_reported.Add("undecoded:" + file)) Log.Warn($"Music '{file}' could not be decoded.");
             NativeMemory.Free(m_streamData);
             m_streamData = null;
             return;
@@ -190,7 +191,13 @@ public sealed unsafe class RaylibAudio : IAudioService, IDisposable
     /// <summary>Loads every effect up front so the first play of each does not stall a frame.</summary>
     public void Preload(IEnumerable<string> clips)
     {
-        if (!m_device) return;
+        if (!m_device)
+        {
+            // Silent anyway, but a damaged file is still worth a line in the log.
+            foreach (var c in clips)
+                if (FindFile(c) is string file) { try { Damaged(file, m_assets.LoadBytes(file)); } catch (AssetLoadException e) { Log.Warn(e.Message); } }
+            return;
+        }
         foreach (var c in clips) GetClip(c);
     }
 
@@ -229,6 +236,7 @@ public sealed unsafe class RaylibAudio : IAudioService, IDisposable
         byte[] bytes;
         try { bytes = m_assets.LoadBytes(file); }
         catch (AssetLoadException e) { Log.Warn(e.Message); return null; }
+        if (Damaged(file, bytes)) return null;
         Wave wave;
         fixed (byte* data = bytes)
         fixed (byte* type = System.Text.Encoding.ASCII.GetBytes(Path.GetExtension(file) + "\0"))
@@ -240,6 +248,14 @@ public sealed unsafe class RaylibAudio : IAudioService, IDisposable
         voices[0] = first;
         for (int i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(first);
         return new Clip { voices = voices };
+    }
+
+    /// <summary>A damaged sound file stays silent and is named in the log once.</summary>
+    bool Damaged(string file, byte[] bytes)
+    {
+        if (!file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) || WavCheck.Problem(bytes) is not string problem) return false;
+        if (m_reported.Add("damaged:" + file)) Log.Warn($"Sound '{file}' is damaged ({problem}); it stays silent.");
+        return true;
     }
 
     void Report(string clip)

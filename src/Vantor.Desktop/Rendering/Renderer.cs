@@ -15,7 +15,7 @@ namespace Vantor.Desktop.Rendering;
 /// run through the object's full transform, so rotation, scale and mirroring all come out of
 /// one path. Colours are premultiplied; steady drawing allocates nothing.
 /// </summary>
-public sealed unsafe class Renderer : IDisposable
+public sealed unsafe partial class Renderer : IDisposable
 {
     /// <summary>Sprite pixels per canvas unit: art is drawn at the full-HD reference size.</summary>
     public const float SpritePixelsPerCanvasUnit = 1f;
@@ -45,15 +45,21 @@ public sealed unsafe class Renderer : IDisposable
         public readonly float Det => ax * by - ay * bx;
     }
 
-    public Renderer(TextureCache textures, GameFont? regular, GameFont? bold)
+    public Renderer(TextureCache textures, GameFont? regular, GameFont? bold) : this(textures, regular, bold, gpu: true) { }
+
+    Renderer(TextureCache textures, GameFont? regular, GameFont? bold, bool gpu)
     {
         Textures = textures;
         Regular = regular;
         Bold = bold ?? regular;
+        if (!gpu) return;
         m_white = Rlgl.GetTextureIdDefault();
         m_round = MakeRoundedTexture();
         m_dot = MakeDotTexture();
     }
+
+    /// <summary>A renderer that only tracks changes (no window, nothing drawn): for tests.</summary>
+    public static Renderer ForTracking(TextureCache textures, GameFont? regular = null) => new(textures, regular, regular, gpu: false);
 
     // ---- frame ----
 
@@ -68,26 +74,13 @@ public sealed unsafe class Renderer : IDisposable
     public void DrawWorld(World world)
     {
         var list = world.DrawList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            switch (list[i])
-            {
-                case Image img: DrawImage(img); break;
-                case Text text: DrawText(text); break;
-                case ParticleBurst burst: DrawParticles(burst); break;
-                case LightningBolt bolt: DrawBolt(bolt); break;
-                case WorldView view when view.view != null && view.view != world: DrawWorld(view.view); break;
-            }
-        }
+        for (int i = 0; i < list.Count; i++) DrawItem(list[i]);
     }
 
     /// <summary>Sets up the canvas transform and clipping.</summary>
     public void Begin(Letterbox box)
     {
-        m_box = box;
-        m_k = box.PixelsPerWorldUnit;
-        m_ox = box.X + Canvas.Width / 2 * box.Scale;
-        m_oy = box.Y + Canvas.Height / 2 * box.Scale;
+        SetBox(box);
         Raylib.ClearBackground(BarColor);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
@@ -627,7 +620,8 @@ public sealed unsafe class Renderer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(m_round);
-        Raylib.UnloadTexture(m_dot);
+        ReleaseTargets();
+        if (m_round.Id != 0) Raylib.UnloadTexture(m_round);
+        if (m_dot.Id != 0) Raylib.UnloadTexture(m_dot);
     }
 }

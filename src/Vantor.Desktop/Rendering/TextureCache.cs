@@ -12,6 +12,8 @@ public sealed class TextureEntry
     public readonly string path;
     public Texture2D texture;
     public bool valid;
+    /// <summary>Every pixel is fully opaque: what it covers need not be drawn.</summary>
+    public bool opaque;
     internal readonly TextureCache owner;
     internal TextureEntry(string path, TextureCache owner) { this.path = path; this.owner = owner; }
 }
@@ -79,6 +81,7 @@ public sealed unsafe class TextureCache : IDisposable
             img = Raylib.LoadImageFromMemory((sbyte*)type, data, bytes.Length);
         if (img.Data == null || img.Width == 0) { Log.Warn($"Picture '{path}' could not be decoded; drawing a plain panel instead."); return entry; }
         entry.texture = Upload(ref img);
+        entry.opaque = IsOpaque(img);
         Raylib.UnloadImage(img);
         entry.valid = entry.texture.Id != 0;
         return entry;
@@ -96,6 +99,15 @@ public sealed unsafe class TextureCache : IDisposable
         var chain = MipChain.Build((byte*)img.Data, img.Width, img.Height, premultiplied: false, mipmaps);
         try { return UploadChain(chain); }
         finally { chain.Free(); }
+    }
+
+    /// <summary>True when an RGBA image has no pixel short of full alpha.</summary>
+    static bool IsOpaque(in Image img)
+    {
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8 || img.Data == null) return false;
+        var px = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+        for (int i = 3; i < px.Length; i += 4) if (px[i] != 255) return false;
+        return true;
     }
 
     public static Texture2D UploadChain(in MipChain chain)

@@ -60,11 +60,29 @@ public interface IClock
     TimeSpan UtcOffset => FrameTime.LocalOffset(Now);
 }
 
+/// <summary>
+/// The machine's clocks. Real time keeps counting while the machine sleeps (on Linux), so a
+/// wall clock that moved on across a suspend is not mistaken for a clock changed by hand.
+/// </summary>
 public sealed class SystemClock : IClock
 {
     readonly System.Diagnostics.Stopwatch m_watch = System.Diagnostics.Stopwatch.StartNew();
-    public double RealTime => m_watch.Elapsed.TotalSeconds;
+    readonly double m_bootStart = BootSeconds();
+
+    public double RealTime => double.IsNaN(m_bootStart) ? m_watch.Elapsed.TotalSeconds : BootSeconds() - m_bootStart;
     public DateTime Now => DateTime.Now;
+
+    struct Timespec { public long sec, nsec; }
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out Timespec ts);
+    const int ClockBoottime = 7;
+
+    static double BootSeconds()
+    {
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        try { return ClockGetTime(ClockBoottime, out var ts) == 0 ? ts.sec + ts.nsec * 1e-9 : double.NaN; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return double.NaN; }
+    }
 }
 
 /// <summary>A clock that only moves when told to; tests drive real time and the wall clock with it.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Vantor.Engine;
@@ -48,7 +49,8 @@ public static class Log
 
     static void Write(string level, string message)
     {
-        var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level} {message}";
+        // The invariant calendar: a player's culture (a Hijri or Thai calendar) must not change the log's dates.
+        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level} {message}");
         Action<string>[] sinks;
         lock (s_lock)
         {

@@ -32,10 +32,13 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         var world = World.Current;
         var registered = world.GetSingleton<T>();
         if (registered != null) return registered;
-        var found = world.FindObjectOfType<T>(true);
-        if (found == null || found.destroyed) return null;
-        world.SetSingleton(found);
-        return found;
+        foreach (var found in world.FindObjectsOfType<T>(true))
+        {
+            if (found.destroyed || !found.isSceneInstance) continue;
+            world.SetSingleton(found);
+            return found;
+        }
+        return null;
     }
 
     /// <summary>Makes the instance on a new object named "Controller" and registers it.</summary>
@@ -53,8 +56,19 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
     public static bool HasInstance => InstanceOrNull != null;
 
+    /// <summary>
+    /// False for a copy that serves only its own part of the scene (another screen's board, say):
+    /// it is never the scene's instance, and it neither registers nor destroys itself.
+    /// </summary>
+    public virtual bool isSceneInstance => true;
+
     protected override void Awake()
     {
+        if (!isSceneInstance)
+        {
+            OnSingletonAwake();
+            return;
+        }
         var existing = world.GetSingleton<T>();
         if (existing != null && !ReferenceEquals(existing, this))
         {

@@ -43,6 +43,8 @@ public sealed partial class World
     public ServiceRegistry Services { get; } = new();
     public PointerInput Input { get; }
     public KeyInput Keys { get; }
+    /// <summary>How numbers are written for the player; the game sets it from the language.</summary>
+    public INumberFormat? NumberFormat { get; set; }
     public SceneManager Scenes { get; }
     public AssetLoader Assets { get; }
 

@@ -66,6 +66,8 @@ public sealed class PointerInput
 
     /// <summary>The events handed out in this frame, in order.</summary>
     public IReadOnlyList<PointerEvent> thisFrame => m_thisFrame;
+    /// <summary>Events wait for the next frame (a host that sleeps on a still screen runs it now).</summary>
+    public bool hasQueuedEvents => m_queue.Count > 0;
 
     internal void Dispatch()
     {

@@ -10,7 +10,7 @@ public sealed partial class KeyValueStore
     /// <summary>With the game quiet this long, a log older than <see cref="IdleCheckpointSeconds"/> is folded in.</summary>
     public const double QuietSeconds = 5, IdleCheckpointSeconds = 60, LongestCheckpointSeconds = 180;
 
-    bool m_failing, m_checkpointWanted, m_walHasData;
+    bool m_failing, m_checkpointWanted, m_walHasData, m_quitReported;
     int m_failedCommits;
     double m_nextRetry, m_retryDelay, m_lastCommit, m_lastCheckpoint = double.NaN;
 
@@ -56,7 +56,7 @@ public sealed partial class KeyValueStore
                 m_failing = true;
                 m_retryDelay = FirstRetrySeconds;
                 bool noSpace = StoreProblems.IsNoSpace(e, Path.GetDirectoryName(FilePath!)!);
-                Log.Error($"Store commit failed ({e.SqliteErrorCode}): {e.Message}. {m_dirty.Count} changes are kept and written when the disk allows; further failures are counted, not logged.");
+                Log.Error($"Store commit failed ({e.SqliteErrorCode}): {e.Message}. {Changes(m_dirty.Count)} kept and written when the disk allows; further failures are counted, not logged.");
                 Notify(StoreProblems.SaveFailing(noSpace));
             }
             else m_retryDelay = Math.Min(m_retryDelay * 2, LongestRetrySeconds);
@@ -101,9 +101,12 @@ public sealed partial class KeyValueStore
     public bool SaveAtQuit()
     {
         if (Commit(force: true)) return true;
-        Log.Error($"Store: the last save at quit failed too ({m_failedCommits} failed attempts in all); {PendingChanges} changes are lost.");
+        if (!m_quitReported) Log.Error($"Store '{FilePath}': {Changes(PendingChanges)} could not be saved at quit ({m_failedCommits} failed attempts in all); they are lost.");
+        m_quitReported = true;
         return false;
     }
+
+    static string Changes(int n) => n == 1 ? "1 change" : $"{n} changes";
 
     /// <summary>Asks for the log to be folded in at the end of this frame (a safe point: between games).</summary>
     public void RequestCheckpoint() => m_checkpointWanted = true;

@@ -63,6 +63,7 @@ public sealed partial class KeyValueStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw StoreProblems.Classify(e, full); }
 
         bool existed = File.Exists(full);
+        var sideFilesBefore = SideFiles.Where(x => File.Exists(full + x)).ToArray();
         if (existed && !StoreProblems.FileWritable(full)) return OpenReadOnly(full);
         if (!StoreProblems.FolderWritable(folder)) throw new StoreOpenException(StoreProblems.ReadOnlyFolder(folder));
 
@@ -80,7 +81,7 @@ public sealed partial class KeyValueStore : IDisposable
             catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
             {
                 store.CloseDb();
-                RemoveNewFile(full);
+                RemoveNewFiles(full, []);
                 throw StoreProblems.Classify(again, full);
             }
             store.RecoveryMessage = $"Your saved data could not be read and was set aside as {Path.GetFileName(moved)}; a fresh profile was started.";
@@ -90,7 +91,7 @@ public sealed partial class KeyValueStore : IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             store.CloseDb();
-            if (!existed) RemoveNewFile(full);
+            RemoveNewFiles(full, existed ? sideFilesBefore.Prepend("").ToArray() : []);
             var problem = StoreProblems.Classify(e, full);
             Log.Error($"Store '{full}' cannot be opened: {problem.Message} ({e.Message}{(e is SqliteException s ? $", code {s.SqliteExtendedErrorCode}" : "")})");
             throw problem;
@@ -143,11 +144,16 @@ public sealed partial class KeyValueStore : IDisposable
         return target;
     }
 
-    /// <summary>A store this open created and could not finish is removed, so a failed start leaves nothing.</summary>
-    static void RemoveNewFile(string path)
+    static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
+
+    /// <summary>
+    /// Files a failed open created are removed, so a failed start leaves nothing: what it wrote
+    /// was never committed. Files that were there before (<paramref name="keep"/>, by suffix) stay.
+    /// </summary>
+    static void RemoveNewFiles(string path, string[] keep)
     {
         SqliteConnection.ClearAllPools();
-        foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+        foreach (var suffix in SideFiles.Prepend("").Except(keep))
         {
             try { if (File.Exists(path + suffix)) File.Delete(path + suffix); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"Could not remove '{path + suffix}': {e.Message}"); }
@@ -257,6 +263,9 @@ public sealed partial class KeyValueStore : IDisposable
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
     public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0, value ?? ""));
+    /// <summary>Whole 64-bit and double-precision writes: what another program may have left in the file.</summary>
+    public void SetLong(string key, long value) => Set(key, new Entry(Kind.Int, value, 0, null));
+    public void SetDouble(string key, double value) => Set(key, new Entry(Kind.Float, 0, value, null));
 
     void Set(string key, Entry e)
     {
@@ -286,8 +295,7 @@ public sealed partial class KeyValueStore : IDisposable
     /// <summary>Writes what is left (trying once more if saves were failing), folds the log in and closes.</summary>
     public void Dispose()
     {
-        if (m_db != null && !SaveAtQuit())
-            Log.Error($"Store '{FilePath}': {PendingChanges} changes could not be saved at quit.");
+        if (m_db != null) SaveAtQuit();
         CheckpointNow();
         CloseDb();
     }

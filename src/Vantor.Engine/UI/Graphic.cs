@@ -84,8 +84,11 @@ public sealed class Text : Graphic
     public bool wrap;
     public Color? outline;
 
-    /// <summary>Grouped thousands, no decimals: the number format shown to players.</summary>
-    public static string N0(long value) => value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Grouped thousands, no decimals: the number format shown to players, in the way of the
+    /// world's <see cref="World.NumberFormat"/> (the player's language), never the machine's culture.
+    /// </summary>
+    public static string N0(long value) => World.CurrentOrNull?.NumberFormat?.Format(value) ?? NumberGrouping.Group(value, ",", 4);
 }
 
 /// <summary>Multiplies the alpha of everything below it and can switch their input off.</summary>

@@ -108,7 +108,8 @@ public partial class Block : Component
     public Image? cellImage => GetComponent<Image>();
 
     GamePlay? m_gamePlay;
-    internal GamePlay gamePlay => m_gamePlay is { destroyed: false } gp ? gp : m_gamePlay = GamePlay.Instance;
+    /// <summary>The board this cell belongs to (the one above it; the game's for a cell on no board).</summary>
+    internal GamePlay gamePlay => m_gamePlay is { destroyed: false } gp ? gp : m_gamePlay = GetComponentInParent<GamePlay>() ?? GamePlay.Instance;
 
     protected override void Awake()
     {

@@ -33,7 +33,8 @@ public class BoardGenerator : Component
         return GamePlaySettings.Load(world.Assets.PathOf(GamePlaySettings.AssetName + ".json"), shapes);
     }
 
-    GamePlay gamePlay => GamePlay.Instance;
+    /// <summary>The board this generator builds: the one on its own object (the game's otherwise).</summary>
+    GamePlay gamePlay => GetComponent<GamePlay>() ?? GamePlay.Instance;
 
     // ---- geometry ----
 
@@ -87,6 +88,40 @@ public class BoardGenerator : Component
             Log.Warn($"Board of {n} cells of size {s} in {flow.currentGameMode} mode: the mode settings give no playable board.");
         n = Math.Clamp(n, 0, 12);
 
+        var level = isLevelMode ? flow.currentLevel : null;
+        bool sawJewelMachine = false, sawCloseShell = false;
+        BuildCells(n, s, g, level == null ? null : (cell, r, c) =>
+        {
+            var record = LevelCell(level, r, c);
+            if (record == null) return;
+            ApplyLevelCell(cell, record);
+            sawJewelMachine |= record.spriteType == SpriteType.JewelMachine;
+            sawCloseShell |= record.spriteType == SpriteType.CloseShell;
+        });
+
+        gp.hooks.shapes.PrepareShapeContainer(progressData);
+
+        if (level != null) ApplyLevelPostLayout(gp, level, sawJewelMachine, sawCloseShell);
+        else if (progressData != null) RestoreProgress(gp, progressData, n);
+    }
+
+    /// <summary>
+    /// The cells of an n × n board of cells s wide and g apart, centred on the board's origin,
+    /// with the background sized around them, a new board model under them, and the columns
+    /// built; <paramref name="eachCell"/> sets up each new cell (a level's layout).
+    /// </summary>
+    /// <remarks>
+    /// A cell's drop hit area spans its whole pitch (cell and gap) unless <paramref name="touchAcrossGaps"/>
+    /// is off, when it is the cell's square (the tutorial's board).
+    /// </remarks>
+    public void BuildCells(int n, float s, float g, Action<Block, int, int>? eachCell = null, bool touchAcrossGaps = true)
+    {
+        var gp = gamePlay;
+        if (blockTemplate == null || blockRoot == null)
+        {
+            Log.Error("The board has no cell template or cell parent; no board is built.");
+            return;
+        }
         var w = CellAreaSide(s, g, n);
         if (gridDesign != null)
         {
@@ -99,15 +134,13 @@ public class BoardGenerator : Component
             }
         }
 
-        var x0 = GetStartPointX(s, n);
-        var y0 = GetStartPointY(s, n);
+        var x0 = -(w / 2 - s / 2);
+        var y0 = w / 2 - s / 2;
         gp.allRows = new List<List<Block>>();
         gp.allColumns = new List<List<Block>>();
         gp.blockers.Clear();
         var model = gp.NewModel(n);
 
-        var level = isLevelMode ? flow.currentLevel : null;
-        bool sawJewelMachine = false, sawCloseShell = false;
         var templateBlock = blockTemplate.GetComponent<Block>();
         var emptySprite = templateBlock != null ? Block.Theme(templateBlock.defaultSpriteTag) : null;
 
@@ -121,7 +154,7 @@ public class BoardGenerator : Component
                 var t = GetBlockInsideGrid();
                 t.localPosition = new Vector2(x, y);
                 var cell = t.gameObject.GetComponent<Block>() ?? t.gameObject.AddComponent<Block>();
-                cell.SetBlockSize(s, s + g);
+                cell.SetBlockSize(s, touchAcrossGaps ? s + g : 0f);
                 if (cell.cellImage != null) cell.cellImage.sprite = emptySprite;
                 t.gameObject.name = "block-" + r.ToString(CultureInfo.InvariantCulture) + c.ToString(CultureInfo.InvariantCulture);
                 t.gameObject.SetActive(true);
@@ -129,25 +162,12 @@ public class BoardGenerator : Component
                 cell.Bind(model[r, c]);
                 row.Add(cell);
                 cell.assignedSpriteTag = cell.defaultSpriteTag;
-                if (level != null)
-                {
-                    var record = LevelCell(level, r, c);
-                    if (record != null)
-                    {
-                        ApplyLevelCell(cell, record);
-                        sawJewelMachine |= record.spriteType == SpriteType.JewelMachine;
-                        sawCloseShell |= record.spriteType == SpriteType.CloseShell;
-                    }
-                }
+                eachCell?.Invoke(cell, r, c);
             }
             gp.allRows.Add(row);
         }
 
         gp.OnBoardGridReady();
-        gp.hooks.shapes.PrepareShapeContainer(progressData);
-
-        if (level != null) ApplyLevelPostLayout(gp, level, sawJewelMachine, sawCloseShell);
-        else if (progressData != null) RestoreProgress(gp, progressData, n);
     }
 
     static BlockSprite? LevelCell(Level level, int row, int column)
@@ -240,15 +260,7 @@ public class BoardGenerator : Component
     public void ResetGame()
     {
         var gp = gamePlay;
-        if (blockRoot != null)
-            foreach (var child in blockRoot.transform.children.ToArray())
-            {
-                // Off at once, so the old cells neither draw nor take drops before they go.
-                child.gameObject.SetActive(false);
-                GameObject.Destroy(child.gameObject);
-            }
-        gp.DestroyInstantiatedGameObjects();
-        gp.ForgetBoard();
+        DestroyCells();
         if (gp.pearlAndShellController != null) gp.pearlAndShellController.SetActive(false);
         gp.hooks.conveyors.DisableConveyors();
         if (gp.jewelMachineEnabled) gp.hooks.jewelMachines.ResetMachine();
@@ -261,5 +273,20 @@ public class BoardGenerator : Component
         gp.movingKitesList.Clear();
         gp.allShapes.Clear();
         gp.movingRocketsList.Clear();
+    }
+
+    /// <summary>Every cell goes, with the element objects; the board forgets them and any clear under way.</summary>
+    public void DestroyCells()
+    {
+        var gp = gamePlay;
+        if (blockRoot != null)
+            foreach (var child in blockRoot.transform.children.ToArray())
+            {
+                // Off at once, so the old cells neither draw nor take drops before they go.
+                child.gameObject.SetActive(false);
+                GameObject.Destroy(child.gameObject);
+            }
+        gp.DestroyInstantiatedGameObjects();
+        gp.ForgetBoard();
     }
 }

@@ -84,13 +84,17 @@ public partial class GamePlay
     /// <summary>Clears a row one cell per frame, left to right. Does not count the line.</summary>
     public void ClearRow(int row)
     {
-        if ((uint)row < (uint)allRows.Count) StartLine(LineRoutine(allRows[row], BoardLine.Row(row)));
+        if ((uint)row >= (uint)allRows.Count) return;
+        if (clearsInPairs) StartPairedClear(allRows[row]);
+        else StartLine(LineRoutine(allRows[row], BoardLine.Row(row)));
     }
 
     /// <summary>Clears a column one cell per frame, top to bottom. Does not count the line.</summary>
     public void ClearColoum(int column)
     {
-        if ((uint)column < (uint)allColumns.Count) StartLine(LineRoutine(allColumns[column], BoardLine.Column(column)));
+        if ((uint)column >= (uint)allColumns.Count) return;
+        if (clearsInPairs) StartPairedClear(allColumns[column]);
+        else StartLine(LineRoutine(allColumns[column], BoardLine.Column(column)));
     }
 
     /// <summary>Clears every listed row side by side and counts them for the game.</summary>

@@ -73,6 +73,13 @@ public partial class GamePlay : Singleton<GamePlay>
     public GameObject? simpleBlockBreakEffect;
     /// <summary>Generate a Classic board at start while no flow controller exists, so the board shows on its own.</summary>
     public bool autoStartWithoutFlowController = true;
+    /// <summary>
+    /// The game's board, the scene's instance. Another screen's board (the tutorial's) sets this
+    /// off before it wakes: it serves only its own screen's cells and pieces.
+    /// </summary>
+    public bool isSceneBoard = true;
+
+    public override bool isSceneInstance => isSceneBoard;
 
     BoardModel m_model = new(0);
     BoardHooks? m_hooks;

@@ -16,7 +16,8 @@ public sealed class ParticleEffect : Component
     public void Play()
     {
         var burst = GetComponent<ParticleBurst>() ?? gameObject.AddComponent<ParticleBurst>();
-        if (!burst.isActiveAndEnabled) return;
+        // Reduced motion leaves the bursts out; the clear itself runs as ever.
+        if (!burst.isActiveAndEnabled || ReducedMotion.IsOn) return;
         burst.Emit(count, startColor, lifetime, sprite);
     }
 }

@@ -31,13 +31,17 @@ public class ShapeInfo
     public bool isAdvanceShape;
     public string shapeName = "";
     public float shapeRotation;
+    /// <summary>The piece's colour tag; absent in older saves, whose pieces come back in their template's colour.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? spriteTag;
 
     public ShapeInfo() { }
 
-    public ShapeInfo(bool isAdvanceShape, string shapeName, float shapeRotation)
+    public ShapeInfo(bool isAdvanceShape, string shapeName, float shapeRotation, string? spriteTag = null)
     {
         this.isAdvanceShape = isAdvanceShape;
         this.shapeName = shapeName;
         this.shapeRotation = shapeRotation;
+        this.spriteTag = spriteTag;
     }
 }

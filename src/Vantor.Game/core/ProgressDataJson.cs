@@ -80,6 +80,10 @@ public static class ProgressDataJson
         return string.IsNullOrEmpty(e.Path) || e.Path == "$" ? message : $"{message} (at {e.Path})";
     }
 
+    /// <summary>A colour tag as a theme names one (letters, digits, '_', at most 32), or none.</summary>
+    static string? ColourTag(string? tag) =>
+        tag is { Length: > 0 and <= 32 } && tag.All(c => char.IsAsciiLetterOrDigit(c) || c == '_') ? tag : null;
+
     /// <summary>
     /// Nulls become the record's empty values, so every reader may walk the arrays freely:
     /// a null hand entry is an empty container, null bombs are dropped, a null row is a free row.
@@ -95,7 +99,7 @@ public static class ProgressDataJson
             gridData = Array.ConvertAll(grid, row => row ?? ""),
             currentShapesInfo = Array.ConvertAll(shapes, s => s == null
                 ? new ShapeInfo()
-                : new ShapeInfo(s.isAdvanceShape, s.shapeName ?? "", float.IsFinite(s.shapeRotation) ? s.shapeRotation : 0f)),
+                : new ShapeInfo(s.isAdvanceShape, s.shapeName ?? "", float.IsFinite(s.shapeRotation) ? s.shapeRotation : 0f, ColourTag(s.spriteTag))),
             allBombInfo = Array.FindAll(bombs, b => b != null),
             score = d.score,
             totalLinesCompleted = d.totalLinesCompleted,

@@ -23,6 +23,18 @@ public sealed class ScoreManager : Component, IScoreKeeper
     public int bestScore;
     public WaitForSeconds scoreIterationWait = new(0.02f);
     public ScoreAnimator? scoreAnimator;
+    /// <summary>The mode's best when this game began: the mark a new best has to pass.</summary>
+    public int bestScoreAtStart;
+    bool m_newBestRaised;
+
+    /// <summary>Raised once a game, with the score, the moment it passes the best the mode had when the game began.</summary>
+    public static readonly StaticEvent<int> OnNewBestScoreEvent = new();
+
+    /// <summary>
+    /// This game has beaten the mode's earlier best. A first game, with no best to beat,
+    /// sets one without a celebration.
+    /// </summary>
+    public bool IsNewBestScore => bestScoreAtStart > 0 && Score > bestScoreAtStart;
 
     readonly Dictionary<Text, Vector2> m_restScales = new();
 
@@ -44,7 +56,7 @@ public sealed class ScoreManager : Component, IScoreKeeper
         blockScore = settings.blockScore;
         singleLineBreakScore = settings.singleLineBreakScore;
         multiLineScoreMultiplier = settings.multiLineScoreMultiplier;
-        if (flow.progressData != null) Score += flow.progressData.score;
+        if (flow.progressData != null) Score = ScoreMath.Add(Score, flow.progressData.score);
         // The rescue and game-over panels read this key: a game that ends before it scores
         // (a resumed board that is already full, a clock that runs out) must show its own score,
         // not the last one written by another game.
@@ -52,6 +64,8 @@ public sealed class ScoreManager : Component, IScoreKeeper
         Show(txtScore, Score);
         bestScore = MetaBridge.GetBestScore(flow.currentGameMode);
         Show(txtBestScore, bestScore);
+        bestScoreAtStart = bestScore;
+        m_newBestRaised = false;
     }
 
     public void AddScore(int linesCleared, int cellsPlaced)
@@ -59,16 +73,21 @@ public sealed class ScoreManager : Component, IScoreKeeper
         var mode = GamePlayUI.HasInstance ? GamePlayUI.Instance.currentGameMode : GameMode.Classic;
         int gained = GetGainedScore(linesCleared, cellsPlaced, blockScore, singleLineBreakScore, multiLineScoreMultiplier);
         int old = Score;
-        Score += gained;
+        Score = ScoreMath.Add(Score, gained);
         world.Store.SetInt(RescueScreenScoreKey, Score);
         StartCount(txtScore, old, Score);
         scoreAnimator?.Animate(gained);
-        MetaBridge.SetTotalScore(mode, MetaBridge.GetTotalScore(mode) + gained);
+        MetaBridge.SetTotalScore(mode, ScoreMath.Add(MetaBridge.GetTotalScore(mode), gained));
         if (bestScore < Score)
         {
             MetaBridge.SetBestScore(mode, Score);
             StartCount(txtBestScore, bestScore, Score);
             bestScore = Score;
+        }
+        if (IsNewBestScore && !m_newBestRaised)
+        {
+            m_newBestRaised = true;
+            OnNewBestScoreEvent.Raise(Score);
         }
     }
 
@@ -79,6 +98,8 @@ public sealed class ScoreManager : Component, IScoreKeeper
         if (txtScore != null) txtScore.text = "0";
         if (txtBestScore != null) txtBestScore.text = "0";
         Score = 0;
+        bestScoreAtStart = 0;
+        m_newBestRaised = false;
     }
 
     /// <summary>Moves the floating text to the touch point; nothing in the game calls it.</summary>

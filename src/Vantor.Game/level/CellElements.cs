@@ -9,25 +9,30 @@ namespace Vantor;
 // to these partial classes in the element's own file; the partial hooks below are where the
 // cell calls into that behaviour, and they do nothing until it is written.
 
-/// <summary>A balloon bomb on a cell.</summary>
-public partial class BalloonBomb : Component
+/// <summary>
+/// An element with a counter on a cell (balloon bomb, ice bomb, ice machine). The counter is
+/// kept in the data of the cell the element is on, so the board's rules and saves read it there;
+/// when the element moves to another cell, its counter goes along.
+/// </summary>
+public abstract class CountedCellElement : Component
 {
-    public Text? txtCounter;
     int m_counter;
     Block? m_block;
 
-    /// <summary>The counter, kept in the data of the cell the element is on.</summary>
+    /// <summary>Where the cell's data keeps this kind of element's counter.</summary>
+    protected abstract ref int CounterOf(BoardCell cell);
+
     public int remainingCounter
     {
-        get => m_block != null ? m_block.cell.elements.balloonBombCounter : m_counter;
+        get => m_block != null ? CounterOf(m_block.cell) : m_counter;
         set
         {
             m_counter = value;
-            if (m_block != null) m_block.cell.elements.balloonBombCounter = value;
+            if (m_block != null) CounterOf(m_block.cell) = value;
         }
     }
 
-    /// <summary>The cell the element is on; a move takes the counter along.</summary>
+    /// <summary>The cell the element is on.</summary>
     public Block? block
     {
         get => m_block;
@@ -38,6 +43,13 @@ public partial class BalloonBomb : Component
             remainingCounter = counter;
         }
     }
+}
+
+/// <summary>A balloon bomb on a cell.</summary>
+public partial class BalloonBomb : CountedCellElement
+{
+    public Text? txtCounter;
+    protected override ref int CounterOf(BoardCell cell) => ref cell.elements.balloonBombCounter;
 
     public void SetCounter(int counter)
     {
@@ -47,34 +59,10 @@ public partial class BalloonBomb : Component
 }
 
 /// <summary>An ice bomb on a cell; its sparkle shows while it lies under ice.</summary>
-public partial class IceBomb : Component
+public partial class IceBomb : CountedCellElement
 {
     public Text? txtCounter;
-    int m_counter;
-    Block? m_block;
-
-    /// <summary>The counter, kept in the data of the cell the element is on.</summary>
-    public int remainingCounter
-    {
-        get => m_block != null ? m_block.cell.elements.iceBombCounter : m_counter;
-        set
-        {
-            m_counter = value;
-            if (m_block != null) m_block.cell.elements.iceBombCounter = value;
-        }
-    }
-
-    /// <summary>The cell the element is on; a move takes the counter along.</summary>
-    public Block? block
-    {
-        get => m_block;
-        set
-        {
-            int counter = remainingCounter;
-            m_block = value;
-            remainingCounter = counter;
-        }
-    }
+    protected override ref int CounterOf(BoardCell cell) => ref cell.elements.iceBombCounter;
     public GameObject? m_iceBombBreakEffect;
     public GameObject? iceSparkParticle;
 
@@ -90,37 +78,13 @@ public partial class IceBomb : Component
 }
 
 /// <summary>An ice machine on a cell; the cell changes its staged picture as it is hit.</summary>
-public partial class IceMachine : Component
+public partial class IceMachine : CountedCellElement
 {
     public Text? txtCounter;
     public int currentCounter;
     public GameObject? trailEffect;
     public bool canClearIce;
-    int m_counter;
-    Block? m_block;
-
-    /// <summary>The counter, kept in the data of the cell the element is on.</summary>
-    public int remainingCounter
-    {
-        get => m_block != null ? m_block.cell.elements.iceMachineCounter : m_counter;
-        set
-        {
-            m_counter = value;
-            if (m_block != null) m_block.cell.elements.iceMachineCounter = value;
-        }
-    }
-
-    /// <summary>The cell the element is on; a move takes the counter along.</summary>
-    public Block? block
-    {
-        get => m_block;
-        set
-        {
-            int counter = remainingCounter;
-            m_block = value;
-            remainingCounter = counter;
-        }
-    }
+    protected override ref int CounterOf(BoardCell cell) => ref cell.elements.iceMachineCounter;
     public GameObject? splashEffect;
 
     public Image? image => GetComponent<Image>();

@@ -1,3 +1,4 @@
+using Vantor.Localization;
 using System.Numerics;
 using Vantor.Engine;
 
@@ -11,10 +12,17 @@ public sealed class GoalScreen : Component
     public GameObject? goalPrefab;
     public Transform? goalHolder;
     public Text? levelText;
+    /// <summary>How many moves the level gives.</summary>
+    public Text? txtMoves;
     public LevelSO? levelSettings;
     public float goalSpacing = 1.25f;
 
     protected override void Awake() => levelSettings ??= LevelAssets.GetLevels(world);
+
+    protected override void OnEnable()
+    {
+        if (levelText != null) levelText.text = UIKit.Text("txtLevel") + Math.Max(1, goalLevel).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     public void SetGoals(int level)
     {
@@ -29,6 +37,7 @@ public sealed class GoalScreen : Component
         var settings = GameAssets.GetGamePlaySettings(world);
         var record = LevelMap.GetLevelRecord(levelSettings ??= LevelAssets.GetLevels(world), settings.GetLevelToLoad(level));
         if (record == null || goalPrefab == null || goalHolder == null) return;
+        txtMoves?.SetFormattedTextWithTag("txtGoalMoves", record.Mode.GameModeSettings.maxMoves + settings.globalLevelModeMaxMovesOffset);
         var goals = record.Goal;
         for (int i = 0; i < goals.Length; i++)
         {

@@ -96,15 +96,16 @@ public static class LevelRecordCheck
 
     static void CheckRows(Level level, int n, List<string> faults)
     {
-        if (level.rows.Length < n)
+        // A row too long is as broken as one too short: the record was written for another board.
+        if (level.rows.Length != n)
         {
             faults.Add($"rows has {level.rows.Length} entries, but the {n} × {n} board needs {n}");
-            return;
+            if (level.rows.Length < n) return;
         }
         for (int r = 0; r < n; r++)
         {
             var row = level.rows[r].coloum;
-            if (row.Length < n)
+            if (row.Length != n)
                 faults.Add($"rows[{r}].coloum has {row.Length} entries, but the {n} × {n} board needs {n}");
             for (int c = 0; c < Math.Min(n, row.Length); c++)
             {

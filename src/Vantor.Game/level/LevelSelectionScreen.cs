@@ -104,6 +104,7 @@ public sealed class LevelSelectionScreen : Component, IBeginDragHandler, IDragHa
 
     public void SmoothMove(Vector2 start, Vector2 end, float seconds)
     {
+        seconds = ReducedMotion.Seconds(seconds);
         if (m_slide != null) StopCoroutine(m_slide);
         if (!gameObject.activeInHierarchy)
         {
@@ -233,6 +234,9 @@ public sealed class LevelSelectionBtn : Component
     public GameObject? lockSprite;
     public Button? button;
 
+    static readonly System.Numerics.Vector2 UnlockedNumberAt = UIKit.V(0, 6), LockedNumberAt = UIKit.V(0, -42);
+    static readonly float UnlockedNumberSize = Canvas.W(64), LockedNumberSize = Canvas.W(38);
+
     public void SetupButton(int level, string picture, bool locked, string textMaterial)
     {
         levelNumber = level;
@@ -241,7 +245,10 @@ public sealed class LevelSelectionBtn : Component
         {
             levelText.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             levelText.color = UIKit.Colour(textMaterial);
-            levelText.gameObject.SetActive(!locked);
+            // A locked level shows its number small, under the lock.
+            levelText.transform.localPosition = locked ? LockedNumberAt : UnlockedNumberAt;
+            levelText.fontSize = locked ? LockedNumberSize : UnlockedNumberSize;
+            levelText.gameObject.SetActive(true);
         }
         lockSprite?.SetActive(locked);
         if (button != null) button.interactable = !locked;
@@ -257,6 +264,14 @@ public sealed class LevelSelectionBtn : Component
     }
 
     public bool clickable => button == null || button.interactable;
+
+    /// <summary>What a press on this locked level says: the win that opens it, or that it cannot be played.</summary>
+    public string LockedNote()
+    {
+        int current = Math.Max(1, world.Store.GetInt(StoredKeys.CurrentLevel));
+        if (levelNumber <= current) return UIKit.Text("txtLevelUnavailable");
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, UIKit.Text("txtLevelLockedNote"), levelNumber - 1);
+    }
 
     /// <summary>Without lives the lives panel opens; otherwise the goal screen of this level.</summary>
     public void OnLevelBtnPressed()

@@ -6,7 +6,7 @@ namespace Vantor;
 /// One goal on the goal panel: the kind it counts, how many are still to collect, its icon,
 /// its count label and the tick shown once it is met.
 /// </summary>
-public sealed class Target : Component
+public sealed class Target : Component, ICountedGoal
 {
     public const string ShakeTrigger = "Shake";
 
@@ -16,7 +16,7 @@ public sealed class Target : Component
     public Image? image;
     public GameObject? tickMark;
     /// <summary>Items still to collect; never below 0.</summary>
-    public int target;
+    public int target { get; set; }
 
     /// <summary>The kind this goal counts; a goal set up as Bird counts Hat.</summary>
     public SpriteType spriteType => m_spriteType;
@@ -56,7 +56,7 @@ public sealed class Target : Component
 
     public void PlayShakeAnimation()
     {
-        if (animator != null && animator.HasClip(ShakeTrigger)) animator.SetTrigger(ShakeTrigger);
+        if (animator != null && animator.HasClip(ShakeTrigger) && !ReducedMotion.IsOn) animator.SetTrigger(ShakeTrigger);
     }
 
     public int GetRemainingTarget() => target;

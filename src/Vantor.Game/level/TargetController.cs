@@ -166,24 +166,10 @@ public sealed class TargetController : Singleton<TargetController>, IGoalTracker
     public bool IstargetsRemaining() => targets.Count > 0;
 
     /// <summary>The count of the first open goal of this kind, or −1 when none is open.</summary>
-    public int GetRemainingTarget(SpriteType spriteType)
-    {
-        foreach (var t in targets)
-            if (t.spriteType == spriteType) return t.target;
-        return -1;
-    }
+    public int GetRemainingTarget(SpriteType spriteType) => GoalRules.GetRemainingTarget(targets, spriteType);
 
     /// <summary>Every open goal of this kind is met.</summary>
-    public void AddCompletedTarget(SpriteType spriteType)
-    {
-        for (int i = 0; i < targets.Count; i++)
-        {
-            if (targets[i].spriteType != spriteType) continue;
-            completedTargets.Add(targets[i]);
-            targets.RemoveAt(i);
-            i--;
-        }
-    }
+    public void AddCompletedTarget(SpriteType spriteType) => GoalRules.AddCompletedTarget(targets, completedTargets, spriteType);
 
     // ---- reports ----
 
@@ -192,9 +178,7 @@ public sealed class TargetController : Singleton<TargetController>, IGoalTracker
     /// <summary>One item of <paramref name="spriteType"/> was collected at a world position.</summary>
     public void UpdateTarget(Vector2 from, SpriteType spriteType)
     {
-        Target? goal = null;
-        foreach (var t in targets)
-            if (t.spriteType == spriteType) { goal = t; break; }
+        var goal = GoalRules.FindOpen(targets, spriteType);
         if (goal == null) return;
 
         if (JewelMachinesRunning)
@@ -209,12 +193,7 @@ public sealed class TargetController : Singleton<TargetController>, IGoalTracker
         SpawnDestroyingBlock(from, goal);
     }
 
-    void CountDown(Target goal)
-    {
-        int before = goal.target;
-        goal.UpdateTargetCount();
-        if (before <= 1) AddCompletedTarget(goal.spriteType);
-    }
+    void CountDown(Target goal) => GoalRules.CountDown(targets, completedTargets, goal);
 
     void SpawnDestroyingBlock(Vector2 from, Target goal)
     {

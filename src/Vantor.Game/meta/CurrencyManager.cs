@@ -51,7 +51,7 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
     /// <summary>Adds a positive amount; in every case stores the balance, tells listeners and plays the coin sound.</summary>
     public void AddCoins(int coinsAmount)
     {
-        if (coinsAmount > 0) currentBalance += coinsAmount;
+        if (coinsAmount > 0) currentBalance = Sum(currentBalance, coinsAmount, StoredValueCheck.MaxCoins);
         SaveCurrencyBalance();
         OnCurrencyUpdated.Raise(currentBalance);
         PlayCoinSound();
@@ -69,13 +69,13 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
 
     public void SetPacks(Reward reward)
     {
-        if (reward.coin > 0) currentBalance += reward.coin;
+        if (reward.coin > 0) currentBalance = Sum(currentBalance, reward.coin, StoredValueCheck.MaxCoins);
         SaveCurrencyBalance();
         OnCurrencyUpdated.Raise(currentBalance);
         PlayCoinSound();
-        currentRotatePowerUp += reward.rotatePowerUp;
-        currentSingleBlockPowerUp += reward.singleBlockPowerUp;
-        currentBombPowerUp += reward.bombPowerUp;
+        currentRotatePowerUp = Sum(currentRotatePowerUp, reward.rotatePowerUp, StoredValueCheck.MaxStock);
+        currentSingleBlockPowerUp = Sum(currentSingleBlockPowerUp, reward.singleBlockPowerUp, StoredValueCheck.MaxStock);
+        currentBombPowerUp = Sum(currentBombPowerUp, reward.bombPowerUp, StoredValueCheck.MaxStock);
         SavePackValues();
     }
 
@@ -90,10 +90,10 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
 
     public void SavePackValues(int lifeAmount, int rotateAmount, int bombAmount, int singleBlockAmount)
     {
-        currentHealth += lifeAmount;
-        currentRotatePowerUp += rotateAmount;
-        currentBombPowerUp += bombAmount;
-        currentSingleBlockPowerUp += singleBlockAmount;
+        currentHealth = Sum(currentHealth, lifeAmount, StoredValueCheck.MaxStock);
+        currentRotatePowerUp = Sum(currentRotatePowerUp, rotateAmount, StoredValueCheck.MaxStock);
+        currentBombPowerUp = Sum(currentBombPowerUp, bombAmount, StoredValueCheck.MaxStock);
+        currentSingleBlockPowerUp = Sum(currentSingleBlockPowerUp, singleBlockAmount, StoredValueCheck.MaxStock);
         SavePackValues();
     }
 
@@ -108,6 +108,9 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
     }
 
     public void SaveCurrencyBalance() => Store.SetInt(StoredKeys.currentBalance, currentBalance);
+
+    /// <summary>Adds within the stored key's range, so no grant can overflow the wallet.</summary>
+    static int Sum(int a, int b, int max) => (int)Math.Clamp((long)a + b, 0, max);
 
     void RaiseValuesChanged() => OnValuesChanged?.Invoke(currentHealth, currentRotatePowerUp, currentBombPowerUp, currentSingleBlockPowerUp);
 

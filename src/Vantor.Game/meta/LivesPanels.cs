@@ -10,12 +10,47 @@ public abstract class LivesRefillPanel : Component
     public const int FiveLivesAmount = 5;
 
     public Text? txtRemainingLives, txtLifeCost;
+    /// <summary>When the next life comes, or that the lives are full.</summary>
+    public Text? txtNextLife;
+    /// <summary>The five-lives button, dimmed while the lives are full.</summary>
+    public CanvasGroup? fiveLivesGroup;
+    string m_timerShown = "";
 
     protected override void OnEnable()
     {
         var lives = HealthController.InstanceOrNull;
         if (txtRemainingLives != null) txtRemainingLives.text = (lives?.currentEnergy ?? 0).ToString(CultureInfo.InvariantCulture);
         if (txtLifeCost != null) txtLifeCost.text = ProfileManager.CurrentAppSettings.lifeCost.ToString(CultureInfo.InvariantCulture);
+        m_timerShown = "";
+        Update();
+    }
+
+    // The countdown runs while the panel is open.
+    protected override void Update()
+    {
+        var lives = HealthController.InstanceOrNull;
+        if (lives == null) return;
+        bool full = IsFull(lives);
+        if (fiveLivesGroup != null) fiveLivesGroup.alpha = full ? 0.55f : 1f;
+        if (txtNextLife == null) return;
+        var timer = full ? "" : lives.GetCurrentTime();
+        if (timer == m_timerShown && txtNextLife.text.Length > 0) return;
+        m_timerShown = timer;
+        txtNextLife.text = full ? UIKit.Text("txtLivesAreFull") : UIKit.Text("txtNextLifeIn") + " " + timer;
+    }
+
+    static bool IsFull(HealthController lives) => lives.currentEnergy >= lives.maxEnergy;
+
+    /// <summary>
+    /// At full lives more would be wasted coins: nothing is bought and the player is told so.
+    /// True when the press was answered that way.
+    /// </summary>
+    protected static bool RefuseAtFullLives()
+    {
+        var lives = HealthController.InstanceOrNull;
+        if (lives == null || !IsFull(lives)) return false;
+        MetaHooks.Screens.ShowToast(UIKit.Text("txtLivesAreFull"));
+        return true;
     }
 
     /// <summary>Pays 50 coins for five lives; false (nothing changed) when the balance is short.</summary>
@@ -52,6 +87,7 @@ public sealed class HealthPanelController : LivesRefillPanel
     public void OnEarnFiveLifeBySpendCoinsButtonPressed()
     {
         if (!ButtonPress.Accept()) return;
+        if (RefuseAtFullLives()) return;
         if (TryBuyFiveLives()) { Close(); return; }
         var screens = MetaHooks.Screens;
         if (screens.IsShopOpen) Close();
@@ -74,6 +110,7 @@ public sealed class MorelivesPanel : LivesRefillPanel
     public void OnEarnFiveLifeBySpendCoinsButtonPressed()
     {
         if (!ButtonPress.Accept()) return;
+        if (RefuseAtFullLives()) return;
         if (!TryBuyFiveLives())
         {
             // Nothing is bought; the shop opens for coins (or, without one, a note says why).

@@ -5,12 +5,22 @@ namespace Vantor;
 /// <summary>How a stored value is kept: the store's three kinds.</summary>
 public enum StoredKeyKind { Int, Float, Text }
 
+/// <summary>What a stored text must hold to be used.</summary>
+public enum StoredTextForm { Any, DateTime, SerialDate, TrueOrEmpty, SavedGame, ThemeName, LanguageCode }
+
 /// <summary>
 /// One row of the key table: the key (or the prefix of a family of keys), its kind, what a
-/// read gives while the key does not exist, and what it holds.
+/// read gives while the key does not exist, and what it holds. Numbers have a valid range
+/// (<see cref="min"/> to <see cref="max"/>), texts a form; <see cref="StoredValueCheck"/> holds
+/// the store to them at start.
 /// </summary>
 public sealed record StoredKey(string key, StoredKeyKind kind, string absent, string meaning, bool isPrefix = false)
 {
+    // Rows without a range take any value of their kind; ranges are given row by row.
+    public double min { get; init; } = double.NegativeInfinity;
+    public double max { get; init; } = double.PositiveInfinity;
+    public StoredTextForm form { get; init; } = StoredTextForm.Any;
+
     /// <summary>The store kind this key must be written with.</summary>
     public KeyValueStore.Kind storeKind => kind switch
     {
@@ -121,66 +131,66 @@ public static class StoredKeys
     /// <summary>The whole table, in the order of its sections.</summary>
     public static readonly IReadOnlyList<StoredKey> Table = new StoredKey[]
     {
-        new(currentEnergy, StoredKeyKind.Int, "set to the maximum at first start", "lives"),
-        new(nextEnergyTime, StoredKeyKind.Text, "now", "next life due (date-time)"),
-        new(lastEnergyTime, StoredKeyKind.Text, "now", "last regeneration grant (date-time)"),
-        new(currentBalance, StoredKeyKind.Int, "defaultCoinAmount", "coins"),
-        new(currentHealth, StoredKeyKind.Int, "0", "pack counter of lives"),
-        new(currentRotatePowerUp, StoredKeyKind.Int, "0", "rotate power-ups"),
-        new(currentSingleBlockPowerUp, StoredKeyKind.Int, "0", "single-block power-ups"),
-        new(currentBombPowerUp, StoredKeyKind.Int, "0", "bomb power-ups"),
-        new(isSoundEnabled, StoredKeyKind.Int, "0 (on)", "sound switch, 0 = on, 1 = off"),
-        new(isMusicEnabled, StoredKeyKind.Int, "0 (on)", "music switch, 0 = on, 1 = off"),
-        new(isVibrationEnabled, StoredKeyKind.Int, "0 (on)", "vibration switch, 0 = on, 1 = off"),
-        new(isNotificationEnabled, StoredKeyKind.Int, "0 (on)", "notification switch, 0 = on, 1 = off"),
-        new(isUserAdFree, StoredKeyKind.Int, "0", "1 after ad removal was bought"),
-        new(sound_Val, StoredKeyKind.Float, "1", "sound volume"),
-        new(music_Val, StoredKeyKind.Float, "1", "music volume"),
-        new(bestScorePrefix, StoredKeyKind.Int, "0", "best score of the mode", isPrefix: true),
-        new(bestTotalScorePrefix, StoredKeyKind.Int, "0", "total score of the mode", isPrefix: true),
-        new(rescueScreenScore, StoredKeyKind.Int, "0", "score shown on the rescue and game-over panels"),
-        new(gameProgressPrefix, StoredKeyKind.Text, "absent = no saved game", "saved game of the mode", isPrefix: true),
-        new(gameModePlayedCountPrefix, StoredKeyKind.Int, "0", "games started per mode", isPrefix: true),
-        new(freqToWinLevelPrefix, StoredKeyKind.Int, "0", "attempts on a level until won", isPrefix: true),
-        new(CurrentLevel, StoredKeyKind.Int, "0", "newest unlocked level"),
-        new(tutorialShown, StoredKeyKind.Int, "absent = tutorial due", "1 once the tutorial ended or is disabled"),
-        new(instructionShow, StoredKeyKind.Int, "0", "1 once the instruction panel was closed"),
-        new(firstLevelShown, StoredKeyKind.Int, "0", "1 once level 1 was offered or CurrentLevel > 1"),
-        new(firstFailClassicMode, StoredKeyKind.Int, "absent = never failed", "1 after the first failure"),
-        new(timeTip, StoredKeyKind.Int, "absent", "1 once the Timed-mode tips were shown"),
-        new(bombTip, StoredKeyKind.Int, "absent", "1 once the bomb tip was shown"),
-        new(AppRated, StoredKeyKind.Int, "absent", "1 after the player went to the store review"),
-        new(gameOverId, StoredKeyKind.Int, "0", "game-over counter for the review prompt"),
-        new(ConsentRequired, StoredKeyKind.Int, "absent", "set to 1 when the consent panel is created"),
-        new(AttemptsToPlayLevelWithoutAds, StoredKeyKind.Int, "0", "decremented at each Level start, 20 after a purchase"),
-        new(firstOpenDate, StoredKeyKind.Text, "written at first start", "first launch time (serial date)"),
-        new(lastPauseTime, StoredKeyKind.Text, "absent", "time the app went to background (serial date)"),
-        new(lastAccessedDate, StoredKeyKind.Text, "now", "last pause or quit time (serial date)"),
-        new(currentSessionCount, StoredKeyKind.Int, "0", "launch counter"),
-        new(currentSessionOfDayPrefix, StoredKeyKind.Int, "0", "launches on that day (+ year _ day of year)", isPrefix: true),
-        new(FirstGameLauch, StoredKeyKind.Int, "absent", "1 once the first-launch event was sent"),
-        new(lastRewardCollectionDate, StoredKeyKind.Text, "now", "last daily reward collection (serial date)"),
-        new(lastRewardDay, StoredKeyKind.Int, "0", "day of the last daily reward"),
-        new(currntTime, StoredKeyKind.Text, "written at first start", "start of the first-days calendar (date-time)"),
-        new(collectPrefix, StoredKeyKind.Text, "empty", "\"true\" once that day's reward was collected (+ day index)", isPrefix: true),
-        new(time, StoredKeyKind.Text, "", "reset time of the first-days calendar (date-time)"),
-        new(ThemeUnlockStatusPrefix, StoredKeyKind.Int, "absent", "1 when the theme is unlocked", isPrefix: true),
-        new(currentThemeName, StoredKeyKind.Text, "empty", "selected theme"),
-        new(currentLang, StoredKeyKind.Text, "absent = detect", "selected language code"),
-        new(windowWidth, StoredKeyKind.Int, "absent = the default size", "window width in pixels (desktop)"),
-        new(windowHeight, StoredKeyKind.Int, "absent = the default size", "window height in pixels (desktop)"),
-        new(windowX, StoredKeyKind.Int, "absent = placed by the system", "window left edge in pixels (desktop)"),
-        new(windowY, StoredKeyKind.Int, "absent = placed by the system", "window top edge in pixels (desktop)"),
-        new(colourSymbols, StoredKeyKind.Int, "0 (off)", "a symbol on every block colour, 1 = on"),
-        new(reducedMotion, StoredKeyKind.Int, "0 (off)", "shorter shakes, flights, bursts and tweens, 1 = on"),
+        new(currentEnergy, StoredKeyKind.Int, "set to the maximum at first start", "lives") { min = 0, max = StoredValueCheck.MaxLives },
+        new(nextEnergyTime, StoredKeyKind.Text, "now", "next life due (date-time)") { form = StoredTextForm.DateTime },
+        new(lastEnergyTime, StoredKeyKind.Text, "now", "last regeneration grant (date-time)") { form = StoredTextForm.DateTime },
+        new(currentBalance, StoredKeyKind.Int, "defaultCoinAmount", "coins") { min = 0, max = StoredValueCheck.MaxCoins },
+        new(currentHealth, StoredKeyKind.Int, "0", "pack counter of lives") { min = 0, max = StoredValueCheck.MaxStock },
+        new(currentRotatePowerUp, StoredKeyKind.Int, "0", "rotate power-ups") { min = 0, max = StoredValueCheck.MaxStock },
+        new(currentSingleBlockPowerUp, StoredKeyKind.Int, "0", "single-block power-ups") { min = 0, max = StoredValueCheck.MaxStock },
+        new(currentBombPowerUp, StoredKeyKind.Int, "0", "bomb power-ups") { min = 0, max = StoredValueCheck.MaxStock },
+        new(isSoundEnabled, StoredKeyKind.Int, "0 (on)", "sound switch, 0 = on, 1 = off") { min = 0, max = 1 },
+        new(isMusicEnabled, StoredKeyKind.Int, "0 (on)", "music switch, 0 = on, 1 = off") { min = 0, max = 1 },
+        new(isVibrationEnabled, StoredKeyKind.Int, "0 (on)", "vibration switch, 0 = on, 1 = off") { min = 0, max = 1 },
+        new(isNotificationEnabled, StoredKeyKind.Int, "0 (on)", "notification switch, 0 = on, 1 = off") { min = 0, max = 1 },
+        new(isUserAdFree, StoredKeyKind.Int, "0", "1 after ad removal was bought") { min = 0, max = 1 },
+        new(sound_Val, StoredKeyKind.Float, "1", "sound volume") { min = 0, max = 1 },
+        new(music_Val, StoredKeyKind.Float, "1", "music volume") { min = 0, max = 1 },
+        new(bestScorePrefix, StoredKeyKind.Int, "0", "best score of the mode", isPrefix: true) { min = 0, max = ScoreMath.MaxScore },
+        new(bestTotalScorePrefix, StoredKeyKind.Int, "0", "total score of the mode", isPrefix: true) { min = 0, max = ScoreMath.MaxScore },
+        new(rescueScreenScore, StoredKeyKind.Int, "0", "score shown on the rescue and game-over panels") { min = 0, max = ScoreMath.MaxScore },
+        new(gameProgressPrefix, StoredKeyKind.Text, "absent = no saved game", "saved game of the mode", isPrefix: true) { form = StoredTextForm.SavedGame },
+        new(gameModePlayedCountPrefix, StoredKeyKind.Int, "0", "games started per mode", isPrefix: true) { min = 0, max = int.MaxValue },
+        new(freqToWinLevelPrefix, StoredKeyKind.Int, "0", "attempts on a level until won", isPrefix: true) { min = 0, max = int.MaxValue },
+        new(CurrentLevel, StoredKeyKind.Int, "0", "newest unlocked level") { min = 0, max = StoredValueCheck.MaxLevel },
+        new(tutorialShown, StoredKeyKind.Int, "absent = tutorial due", "1 once the tutorial ended or is disabled") { min = 0, max = 1 },
+        new(instructionShow, StoredKeyKind.Int, "0", "1 once the instruction panel was closed") { min = 0, max = 1 },
+        new(firstLevelShown, StoredKeyKind.Int, "0", "1 once level 1 was offered or CurrentLevel > 1") { min = 0, max = 1 },
+        new(firstFailClassicMode, StoredKeyKind.Int, "absent = never failed", "1 after the first failure") { min = 0, max = 1 },
+        new(timeTip, StoredKeyKind.Int, "absent", "1 once the Timed-mode tips were shown") { min = 0, max = 1 },
+        new(bombTip, StoredKeyKind.Int, "absent", "1 once the bomb tip was shown") { min = 0, max = 1 },
+        new(AppRated, StoredKeyKind.Int, "absent", "1 after the player went to the store review") { min = 0, max = 1 },
+        new(gameOverId, StoredKeyKind.Int, "0", "game-over counter for the review prompt") { min = 0, max = int.MaxValue },
+        new(ConsentRequired, StoredKeyKind.Int, "absent", "set to 1 when the consent panel is created") { min = 0, max = 1 },
+        new(AttemptsToPlayLevelWithoutAds, StoredKeyKind.Int, "0", "decremented at each Level start, 20 after a purchase") { min = -1_000_000_000, max = 1_000_000_000 },
+        new(firstOpenDate, StoredKeyKind.Text, "written at first start", "first launch time (serial date)") { form = StoredTextForm.SerialDate },
+        new(lastPauseTime, StoredKeyKind.Text, "absent", "time the app went to background (serial date)") { form = StoredTextForm.SerialDate },
+        new(lastAccessedDate, StoredKeyKind.Text, "now", "last pause or quit time (serial date)") { form = StoredTextForm.SerialDate },
+        new(currentSessionCount, StoredKeyKind.Int, "0", "launch counter") { min = 0, max = int.MaxValue },
+        new(currentSessionOfDayPrefix, StoredKeyKind.Int, "0", "launches on that day (+ year _ day of year)", isPrefix: true) { min = 0, max = int.MaxValue },
+        new(FirstGameLauch, StoredKeyKind.Int, "absent", "1 once the first-launch event was sent") { min = 0, max = 1 },
+        new(lastRewardCollectionDate, StoredKeyKind.Text, "now", "last daily reward collection (serial date)") { form = StoredTextForm.SerialDate },
+        new(lastRewardDay, StoredKeyKind.Int, "0", "day of the last daily reward") { min = 0, max = 100_000 },
+        new(currntTime, StoredKeyKind.Text, "written at first start", "start of the first-days calendar (date-time)") { form = StoredTextForm.DateTime },
+        new(collectPrefix, StoredKeyKind.Text, "empty", "\"true\" once that day's reward was collected (+ day index)", isPrefix: true) { form = StoredTextForm.TrueOrEmpty },
+        new(time, StoredKeyKind.Text, "", "reset time of the first-days calendar (date-time)") { form = StoredTextForm.DateTime },
+        new(ThemeUnlockStatusPrefix, StoredKeyKind.Int, "absent", "1 when the theme is unlocked", isPrefix: true) { min = 0, max = 1 },
+        new(currentThemeName, StoredKeyKind.Text, "empty", "selected theme") { form = StoredTextForm.ThemeName },
+        new(currentLang, StoredKeyKind.Text, "absent = detect", "selected language code") { form = StoredTextForm.LanguageCode },
+        new(windowWidth, StoredKeyKind.Int, "absent = the default size", "window width in pixels (desktop)") { min = StoredValueCheck.MinWindowWidth, max = StoredValueCheck.MaxWindowSide },
+        new(windowHeight, StoredKeyKind.Int, "absent = the default size", "window height in pixels (desktop)") { min = StoredValueCheck.MinWindowHeight, max = StoredValueCheck.MaxWindowSide },
+        new(windowX, StoredKeyKind.Int, "absent = placed by the system", "window left edge in pixels (desktop)") { min = -StoredValueCheck.MaxWindowSide, max = StoredValueCheck.MaxWindowSide },
+        new(windowY, StoredKeyKind.Int, "absent = placed by the system", "window top edge in pixels (desktop)") { min = -StoredValueCheck.MaxWindowSide, max = StoredValueCheck.MaxWindowSide },
+        new(colourSymbols, StoredKeyKind.Int, "0 (off)", "a symbol on every block colour, 1 = on") { min = 0, max = 1 },
+        new(reducedMotion, StoredKeyKind.Int, "0 (off)", "shorter shakes, flights, bursts and tweens, 1 = on") { min = 0, max = 1 },
         new(statsPrefix, StoredKeyKind.Text, "empty = all zero", "statistics of the mode, compact text (+ mode name)", isPrefix: true),
         new(replayRecentPrefix, StoredKeyKind.Text, "absent = no replay", "one of the last ten finished games (+ slot 0 to 9)", isPrefix: true),
-        new(replayRecentNext, StoredKeyKind.Int, "0", "slot of the next finished game's replay (counts up)"),
+        new(replayRecentNext, StoredKeyKind.Int, "0", "slot of the next finished game's replay (counts up)") { min = 0, max = int.MaxValue },
         new(replayBestPrefix, StoredKeyKind.Text, "absent = no replay", "replay of the mode's best game (+ mode name)", isPrefix: true),
-        new(replayBestRankPrefix, StoredKeyKind.Int, "-1", "score (levels: level and moves left) of the mode's best replay (+ mode name)", isPrefix: true),
+        new(replayBestRankPrefix, StoredKeyKind.Int, "-1", "score (levels: level and moves left) of the mode's best replay (+ mode name)", isPrefix: true) { min = -1, max = int.MaxValue },
         new(replayPendingPrefix, StoredKeyKind.Text, "absent = none", "replay so far of the mode's unfinished, resumable game (+ mode name)", isPrefix: true),
         new(dailyScores, StoredKeyKind.Text, "empty = no day played", "daily challenge: best score of each day played, yyyymmdd:score pairs"),
-        new(dailyGameDay, StoredKeyKind.Int, "absent = no daily game under way", "daily challenge: the day (yyyymmdd) of the saved daily game"),
+        new(dailyGameDay, StoredKeyKind.Int, "absent = no daily game under way", "daily challenge: the day (yyyymmdd) of the saved daily game") { min = 20000101, max = 99991231 },
     };
 
     /// <summary>The table row for a stored key, prefixed families included; null for a key the game does not own.</summary>

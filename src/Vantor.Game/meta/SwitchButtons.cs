@@ -189,3 +189,46 @@ public sealed class ShopButton : Component
         MetaHooks.Screens.OpenShopScreen();
     }
 }
+
+/// <summary>
+/// A settings switch for colour symbols or reduced motion: its name, and "On" or "Off" beside
+/// it. Presses pass the touch gate and the press feedback, as the other switches do.
+/// </summary>
+public sealed class AccessSwitchButton : Component
+{
+    public enum Switch { ColourSymbols, ReducedMotion }
+
+    public Switch which;
+    public GameObject? onLabel, offLabel;
+    bool m_wired;
+
+    protected override void Awake() => Wire();
+    protected override void Start() => Wire();
+    protected override void OnCloned() => m_wired = false;
+
+    void Wire()
+    {
+        if (m_wired || GetComponent<Button>() is not { } b) return;
+        b.onClick.AddListener(OnButtonPressed);
+        m_wired = true;
+    }
+
+    bool IsOn => which == Switch.ColourSymbols ? AccessSettings.ColourSymbols : ReducedMotion.IsOn;
+
+    protected override void OnEnable() => ShowStatus();
+
+    public void OnButtonPressed()
+    {
+        if (!ButtonPress.Accept()) return;
+        if (which == Switch.ColourSymbols) AccessSettings.SetColourSymbols(!IsOn);
+        else AccessSettings.SetReducedMotion(!IsOn);
+        ShowStatus();
+    }
+
+    void ShowStatus()
+    {
+        bool on = IsOn;
+        onLabel?.SetActive(on);
+        offLabel?.SetActive(!on);
+    }
+}

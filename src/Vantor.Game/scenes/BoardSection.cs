@@ -37,9 +37,8 @@ public static class BoardSection
         gamePlay.instantiatedGameObjectsParent = elements;
         gamePlay.pearlAndShellController = pearls;
 
-        gamePlay.simpleBlockBreakEffect = ParticleTemplate("SimpleBlockBreakEffect", 8, 0.5f, "Particle");
-        gamePlay.blockBreakEffect = ParticleTemplate("BlockBreakEffect", 14, 0.7f, "Particle");
-        generator.blockTemplate = CellTemplate(gamePlay.simpleBlockBreakEffect);
+        AddBreakEffects(gamePlay);
+        generator.blockTemplate = CellTemplate(gamePlay.simpleBlockBreakEffect!);
 
         gamePlay.bombTemplate = CounterElement<Bomb>("TimeBomb", "TimeBomb", (b, t) => b.txtCounter = t);
         gamePlay.balloonBombTemplate = CounterElement<BalloonBomb>("BalloonBomb", "BalloonBomb", (b, t) => b.txtCounter = t);
@@ -59,6 +58,13 @@ public static class BoardSection
     }
 
     static Sprite? Sprite(string tag) => ThemeManager.Instance.GetBlockSpriteWithTag(tag);
+
+    /// <summary>The break effects a board's cells copy: a single hit's, and the colour burst of a cleared cell.</summary>
+    internal static void AddBreakEffects(GamePlay gamePlay)
+    {
+        gamePlay.simpleBlockBreakEffect = ParticleTemplate("SimpleBlockBreakEffect", 8, 0.5f, "Particle");
+        gamePlay.blockBreakEffect = ParticleTemplate("BlockBreakEffect", 14, 0.7f, "Particle");
+    }
 
     /// <summary>
     /// The cell: its own picture (the empty cell) and hit area, then, bottom to top, the conveyor

@@ -21,18 +21,23 @@ public static class GameScene
 {
     public static void Build(World world)
     {
+        // Damaged or edited stored values are put right before any manager reads them.
+        StoredValueRepair.RunOnce(world);
         var root = new GameObject("GameScene");
         root.AddComponent<InputManager>();
         root.AddComponent<ThemeManager>();
         MetaScene.AddServices(root);
         root.AddComponent<IAPManagers>();
         root.AddComponent<VTIAPListener>();
+        root.AddComponent<AdManager>();
         var play = PlayScreen.Build(world, root.transform);
         LevelModeSection.Build(world, play);
         var screens = ScreensBuilder.Build(world);
         screens.gameObject.AddComponent<DesktopShortcuts>();
         MetaFeaturesSection.Build(world, root, screens);
         LevelModeSection.Connect(screens);
+        OffersBuilder.Build(screens, root.transform);
+        MetaScreenHooks.Install(world);
         ProgressSection.Build(world, root.transform);
         FeaturesSection.Build(world, screens);
         root.AddComponent<GameStarter>();

@@ -67,6 +67,8 @@ public static class LevelScreensBuilder
         var free = Btn(root.transform, "btnFreeCoins", new Vector2(0, -750), new Vector2(620, 130), ButtonStyle.Warning, "txtFreeCoins", UISprites.WatchAd,
             screen.GetFiveExtraCoinsOnLevelSelectionScreenBtnPressed, guard: false, feedback: false);
         screen.freeRewardCoin = free.transform;
+        // Like the other video offers: not shown where no advert can be watched.
+        free.gameObject.AddComponent<ShowsWhenAdvertsExist>();
         return root;
     }
 
@@ -79,7 +81,9 @@ public static class LevelScreensBuilder
         c.button = go.AddComponent<Button>();
         c.button.onClick.AddListener(c.OnLevelBtnPressed);
         c.levelText = PlainLabel(go.transform, "txtLevel", level.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, 6), new Vector2(130, 80), 64, "TextLevelUnlocked");
-        c.lockSprite = Icon(go.transform, "Lock", new Vector2(0, 4), 76, UISprites.Lock, "").gameObject;
+        c.lockSprite = Icon(go.transform, "Lock", new Vector2(0, 18), 62, UISprites.Lock, "").gameObject;
+        // A locked level still answers a press: it shakes and says which win opens it.
+        go.AddComponent<DisabledPressNote>().note = () => c.LockedNote();
         return c;
     }
 
@@ -105,7 +109,8 @@ public static class LevelScreensBuilder
         label.color = Colour("TextPrimary");
         screen.goalPrefab = item;
 
-        Btn(box, "btnPlay", new Vector2(0, -300), new Vector2(560, 160), ButtonStyle.Primary, "txtPlay", UISprites.Play, screen.OnPlay, guard: false, feedback: false, fontPx: 64);
+        screen.txtMoves = PlainLabel(box, "txtMoves", "", new Vector2(0, -200), new Vector2(760, 70), 46, "TextGold");
+        Btn(box, "btnPlay", new Vector2(0, -330), new Vector2(560, 160), ButtonStyle.Primary, "txtPlay", UISprites.Play, screen.OnPlay, guard: false, feedback: false, fontPx: 64);
         return (root, screen);
     }
 

@@ -20,9 +20,12 @@ public static class MetaScene
         root.AddComponent<CurrencyManager>();
         root.AddComponent<HealthController>();
         root.AddComponent<LocalizationManager>();
+        root.AddComponent<StoreCheckpoints>();
         var feedbacks = root.AddComponent<VantorFeedbacks>();
         feedbacks.m_BlockBreakEffects.AddRange(BuildBlockBreakEffects());
         new GameObject("BackgroundMusic", root.transform).AddComponent<BackgroundMusic>();
+        ColourSymbols.Create(root.transform);
+        root.AddComponent<NumbersFollowLanguage>();
     }
 
     /// <summary>Three burst styles for cleared blocks: a spray, a fountain and sparkles.</summary>
@@ -52,11 +55,11 @@ public static class MetaScene
     /// <summary>The lives panel "MoreLivesScreen" (hidden): a life for an advert, five for coins, close.</summary>
     public static HealthPanelController BuildLivesPanel(Transform parent)
     {
-        var (panel, box) = MetaUi.Dialog(HealthPanelController.PanelName, parent, new Vector2(4.8f, 4.6f), "txtMoreLives", "More Lives");
+        var (panel, box) = MetaUi.Dialog(HealthPanelController.PanelName, parent, new Vector2(4.8f, 5.2f), "txtMoreLives", "More Lives");
         var c = panel.AddComponent<HealthPanelController>();
-        AddLivesCounter(box, c, new Vector2(0, 0.9f));
-        MetaUi.Button("btnEarnOneLifeBywatchingAd", box, new Vector2(0, -0.5f), new Vector2(3.8f, 0.8f), "txtWatchAdForLife", "Watch a video for a free life", c.OnEarnOneLifeBywatchingAdButtonPressed, "ButtonBlue", "ButtonSecondary");
-        AddFiveLivesButton(box, c, new Vector2(0, -1.4f), c.OnEarnFiveLifeBySpendCoinsButtonPressed);
+        AddLivesCounter(box, c, new Vector2(0, 1.1f));
+        MetaUi.Button("btnEarnOneLifeBywatchingAd", box, new Vector2(0, -0.75f), new Vector2(3.8f, 0.8f), "txtWatchAdForLife", "Watch a video for a free life", c.OnEarnOneLifeBywatchingAdButtonPressed, "ButtonBlue", "ButtonSecondary");
+        AddFiveLivesButton(box, c, new Vector2(0, -1.7f), c.OnEarnFiveLifeBySpendCoinsButtonPressed);
         MetaUi.CloseButton(box, c.OnQuitButtonClick);
         panel.SetActive(false);
         return c;
@@ -65,11 +68,11 @@ public static class MetaScene
     /// <summary>The home screen's lives panel "MorelivesPanel" (hidden): five lives for coins, close.</summary>
     public static MorelivesPanel BuildMoreLivesPanel(Transform parent, Text? homeLivesLabel = null)
     {
-        var (panel, box) = MetaUi.Dialog(nameof(MorelivesPanel), parent, new Vector2(4.8f, 3.8f), "txtMoreLives", "More Lives");
+        var (panel, box) = MetaUi.Dialog(nameof(MorelivesPanel), parent, new Vector2(4.8f, 4.4f), "txtMoreLives", "More Lives");
         var c = panel.AddComponent<MorelivesPanel>();
         c.txtHomeLives = homeLivesLabel;
-        AddLivesCounter(box, c, new Vector2(0, 0.55f));
-        AddFiveLivesButton(box, c, new Vector2(0, -0.95f), c.OnEarnFiveLifeBySpendCoinsButtonPressed);
+        AddLivesCounter(box, c, new Vector2(0, 0.8f));
+        AddFiveLivesButton(box, c, new Vector2(0, -1.35f), c.OnEarnFiveLifeBySpendCoinsButtonPressed);
         MetaUi.CloseButton(box, c.OnCloseButtonClick);
         panel.SetActive(false);
         return c;
@@ -80,11 +83,13 @@ public static class MetaScene
         var heart = MetaUi.Image("imgHeart", box, at, new Vector2(1.1f, 1.0f), "Heart");
         c.txtRemainingLives = MetaUi.Label("txtRemainingLives", heart.transform, Vector2.Zero, new Vector2(1f, 0.6f), 0.42f, "5");
         MetaUi.Label("txtLivesLeft", box, at + new Vector2(0, -0.72f), new Vector2(3.6f, 0.4f), 0.24f, "Lives left", "txtLivesLeft");
+        c.txtNextLife = MetaUi.Label("txtNextLife", box, at + new Vector2(0, -1.22f), new Vector2(3.8f, 0.4f), 0.26f, "", colourTag: "TextGold");
     }
 
     static void AddFiveLivesButton(Transform box, LivesRefillPanel c, Vector2 at, Action onClick)
     {
         var b = MetaUi.Button("btnEarnFiveLifeBySpendCoins", box, at, new Vector2(3.8f, 0.8f), "txtGetFiveLives", "+5 Lives", onClick, "ButtonGreen", "ButtonPrimary");
+        c.fiveLivesGroup = b.gameObject.AddComponent<CanvasGroup>();
         var label = b.transform.Find("txtLabel")!;
         label.localPosition = new Vector2(-0.6f, 0);
         label.size = new Vector2(2.2f, 0.5f);

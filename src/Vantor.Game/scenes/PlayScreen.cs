@@ -62,15 +62,7 @@ public static class PlayScreen
         handObject.transform.localPosition = new Vector2(0f, HandY);
         handObject.AddComponent<BlockShapePlacementChecker>();
         var hand = handObject.AddComponent<BlockShapesController>();
-        for (int i = 0; i < 3; i++)
-        {
-            var slot = new GameObject("ShapeContainer" + i, handObject.transform);
-            slot.transform.localPosition = new Vector2((i - 1) * HandSpacing, 0f);
-            slot.transform.size = new Vector2(ContainerSize, ContainerSize);
-            var container = slot.AddComponent<ShapeContainer>();
-            container.blockParent = slot.transform;
-            hand.allShapeContainers.Add(container);
-        }
+        BuildHandSlots(handObject.transform, hand.allShapeContainers, HandSpacing, ContainerSize);
 
         // Keys and the gamepad play the hand; their ring frames the cells a held piece would take.
         var keys = panel.AddComponent<KeyboardPlay>();
@@ -111,6 +103,20 @@ public static class PlayScreen
         var label = Label(go.transform, "Label", caption, Vector2.Zero, Math.Min(size.Y * 0.45f, 0.34f), Ink);
         label.transform.size = size;
         return button;
+    }
+
+    /// <summary>The three containers of a hand, left to right, <paramref name="spacing"/> apart.</summary>
+    internal static void BuildHandSlots(Transform hand, List<ShapeContainer> slots, float spacing, float size)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = new GameObject("ShapeContainer" + i, hand);
+            slot.transform.localPosition = new Vector2((i - 1) * spacing, 0f);
+            slot.transform.size = new Vector2(size, size);
+            var container = slot.AddComponent<ShapeContainer>();
+            container.blockParent = slot.transform;
+            slots.Add(container);
+        }
     }
 }
 
@@ -168,4 +174,5 @@ public sealed class GameStarter : Component
             player.maxMoves = demo.moves;
         }
     }
+
 }

@@ -2,20 +2,16 @@ using System.Numerics;
 using Vantor.Engine;
 using Vantor.Tutorial;
 using static Vantor.UIKit;
-using TutorialBlock = Vantor.Tutorial.Block;
-using TutorialBoard = Vantor.Tutorial.GamePlay;
-using TutorialBoardGenerator = Vantor.Tutorial.BoardGenerator;
 using TutorialController = Vantor.Tutorial.GamePlayUI;
 using TutorialHand = Vantor.Tutorial.BlockShapesController;
-using TutorialChecker = Vantor.Tutorial.BlockShapePlacementChecker;
-using TutorialContainer = Vantor.Tutorial.ShapeContainer;
 
 namespace Vantor;
 
 /// <summary>
 /// The tutorial play screen ("Gameplay_Tutorial"): the step's instruction under the top bar,
 /// the 10 × 10 tutorial board with its target frame, the hand of three below it, and the drag
-/// hint over everything. It starts hidden; the screen controller shows it on a first launch,
+/// hint over everything. The board, its cells, the pieces and the containers are the game's
+/// own; the board is this screen's alone, and the hand deals the tutorial's scripted pieces. It starts hidden; the screen controller shows it on a first launch,
 /// and the tutorial starts on its first frame.
 /// </summary>
 public static class TutorialScreenBuilder
@@ -78,10 +74,17 @@ public static class TutorialScreenBuilder
         drag.fingertipOffset = new Vector2(HintSize * 0.05f, -HintSize * 0.42f);
         hint.SetActive(false);
         controller.shapeDragHandImage = hint;
+
+        // The keys play the tutorial's hand as they play a game's.
+        var keys = screen.AddComponent<KeyboardPlay>();
+        keys.screenName = ScreenNames.Gameplay_Tutorial;
+        keys.boardSource = () => controller.gamePlay;
+        keys.containersSource = () => screen.GetComponentInChildren<TutorialHand>()?.allShapeContainers;
+        keys.targetFrame = FocusFrame.Create("KeyboardTarget", screen.transform, layer + 50);
         return screen;
     }
 
-    static TutorialBoard BuildBoard(Transform parent, GamePlaySettings settings, int layer, TutorialController controller)
+    static GamePlay BuildBoard(Transform parent, GamePlaySettings settings, int layer, TutorialController controller)
     {
         var root = new GameObject("TutorialBoard", parent);
         root.transform.localPosition = BoardCentre;
@@ -90,14 +93,22 @@ public static class TutorialScreenBuilder
         var blocks = new GameObject("Blocks", root.transform);
         var elements = new GameObject("BoardElements", root.transform);
 
-        var generator = root.AddComponent<TutorialBoardGenerator>();
+        // Asleep until set up: this board must not take the game's board's place.
+        bool wasActive = root.activeSelf;
+        root.SetActive(false);
+        var generator = root.AddComponent<BoardGenerator>();
         generator.gamePlaySettings = settings;
         generator.blockRoot = blocks;
         generator.gridDesign = grid;
         generator.gridDesignOffset = GridDesignOffset;
         generator.blockTemplate = CellTemplate(elements.transform);
-        var board = root.AddComponent<TutorialBoard>();
+        var board = root.AddComponent<GamePlay>();
+        board.isSceneBoard = false;
+        board.autoStartWithoutFlowController = false;
         board.boardGenerator = generator;
+        board.instantiatedGameObjectsParent = elements;
+        BoardSection.AddBreakEffects(board);
+        root.SetActive(wasActive);
 
         var mode = settings.tutorialModeSettings;
         float s = mode.blockSize, p = mode.blockSize + mode.blockSpace;
@@ -114,7 +125,7 @@ public static class TutorialScreenBuilder
     /// </summary>
     static GameObject CellTemplate(Transform effects)
     {
-        var block = BoardSection.CellTemplate<TutorialBlock>();
+        var block = BoardSection.CellTemplate<Block>();
         block.effectsParent = effects;
         return block.gameObject;
     }
@@ -155,19 +166,11 @@ public static class TutorialScreenBuilder
     {
         var handObject = new GameObject("TutorialHand", parent);
         handObject.transform.localPosition = new Vector2(0f, HandY);
-        handObject.AddComponent<TutorialChecker>();
+        handObject.AddComponent<BlockShapePlacementChecker>();
         var hand = handObject.AddComponent<TutorialHand>();
         hand.tutorialBlockShapes_1 = shapes.tutorialBlockShapes_1.ToList();
         hand.tutorialBlockShapes_2 = shapes.tutorialBlockShapes_2.ToList();
         hand.tutorialBlockShapes_3 = shapes.tutorialBlockShapes_3.ToList();
-        for (int i = 0; i < 3; i++)
-        {
-            var slot = new GameObject("ShapeContainer" + i, handObject.transform);
-            slot.transform.localPosition = new Vector2((i - 1) * HandSpacing, 0f);
-            slot.transform.size = new Vector2(ContainerSize, ContainerSize);
-            var container = slot.AddComponent<TutorialContainer>();
-            container.blockParent = slot.transform;
-            hand.allShapeContainers.Add(container);
-        }
+        PlayScreen.BuildHandSlots(handObject.transform, hand.allShapeContainers, HandSpacing, ContainerSize);
     }
 }

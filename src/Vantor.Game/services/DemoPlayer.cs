@@ -53,16 +53,25 @@ public sealed class DemoPlayer : Component
     protected override void OnEnable()
     {
         GamePlayUI.OnGameOverEvent.Subscribe(OnGameOver);
+        GamePlayUI.OnGameWinEvent.Subscribe(OnGameWin);
         GamePlayUI.OnShapePlacedEvent.Subscribe(OnShapePlaced);
     }
 
     protected override void OnDisable()
     {
         GamePlayUI.OnGameOverEvent.Unsubscribe(OnGameOver);
+        GamePlayUI.OnGameWinEvent.Unsubscribe(OnGameWin);
         GamePlayUI.OnShapePlacedEvent.Unsubscribe(OnShapePlaced);
     }
 
     void OnShapePlaced() => movesMade++;
+
+    // The win screen stays up as long as the game-over screen does, so a watcher sees it.
+    void OnGameWin(GameMode mode)
+    {
+        m_gesture = null;
+        m_waitUntil = Time.time + (fast ? 0f : EndScreenSeconds);
+    }
 
     void OnGameOver(GameMode mode)
     {

@@ -37,6 +37,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         if (localizationSettings == null && world.Assets.Exists(LocalizationSettings.AssetName + ".json"))
             localizationSettings = world.Assets.LoadJson<LocalizationSettings>(LocalizationSettings.AssetName);
         Invoke(nameof(Initialise), InitialiseDelay, Initialise);
+        world.NumberFormat = new LanguageNumbers(this);
     }
 
     public void Initialise()

@@ -79,4 +79,11 @@ internal static class MetaBridge
         if (AudioController.InstanceOrNull is { } audio) audio.PlayClipLow(audio.addScoreSoundChord, 0.15f);
         else World.Services.Audio.PlayQuietOneShot("addScoreSoundChord", 0.15f);
     }
+
+    /// <summary>A clip on the effects source, obeying the sound switch.</summary>
+    public static void PlayClip(string clip)
+    {
+        if (AudioController.InstanceOrNull is { } audio) audio.PlayClip(clip);
+        else World.Services.Audio.PlayOneShot(clip);
+    }
 }

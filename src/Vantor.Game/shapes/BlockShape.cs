@@ -23,6 +23,8 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
     /// <summary>Side of the square around a cell centre that must stay clear of sticks.</summary>
     public const float BlockerStickProbe = 0.35f;
     public const float Straight5ContainerFactor = 0.8f;
+    /// <summary>Opacity of a tutorial piece that fits nowhere on the board.</summary>
+    public const float NoFitAlpha = 0.5f;
     /// <summary>The touch area spans at least this many cell pitches, so small pieces stay easy to grab.</summary>
     const int MinTouchCells = 3;
     const string ResetSortingOrderCall = "ResetSortingOrder";
@@ -49,6 +51,8 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
     public bool isBlockerStickEnabled;
     public int m_rotation;
     public BlockShapeType m_blockShapeType;
+    /// <summary>From the authored piece: a piece with this clear ignores presses (the tutorial's).</summary>
+    public bool canInteract = true;
 
     BlockShapeTemplate m_template = null!;
     readonly List<Image> m_gridCells = new();
@@ -90,11 +94,7 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
         piece.spriteTag = string.IsNullOrEmpty(tag) ? template.spriteTag : tag;
         piece.m_touchArea = go.AddComponent<HitArea>();
         piece.BuildGrid();
-        var flow = GamePlayUI.InstanceOrNull;
-        if (flow != null)
-            piece.dragOffset = flow.currentGameMode == GameMode.Level
-                ? flow.gamePlaySettings.globalLevelShapeDragPositionOffset
-                : flow.currentModeSettings.shapeDragPositionOffset;
+        if (piece.Hand is { } hand) piece.dragOffset = hand.pieceDragOffset;
         piece.LayoutCells();
         return piece;
     }
@@ -142,9 +142,7 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
             specialBlockActivated = display;
         }
         SetBlockShapeSpriteType();
-        var flow = GamePlayUI.InstanceOrNull;
-        if (flow != null && flow.currentGameMode == GameMode.Level)
-            isBlockerStickEnabled = flow.currentLevel?.BlockerStick.enabled ?? false;
+        if (Hand is { } hand) isBlockerStickEnabled = hand.blockerSticksEnabled;
         m_prepared = true;
     }
 
@@ -169,14 +167,7 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
         transform.size = m_touchArea.size;
     }
 
-    static (float size, float space) CellMetrics()
-    {
-        var flow = GamePlayUI.InstanceOrNull;
-        if (flow == null) return (0.6f, 0.04f);
-        return flow.currentGameMode == GameMode.Level
-            ? (flow.gamePlaySettings.globalLevelModeBlockSize, flow.gamePlaySettings.globalLevelModeBlockSpace)
-            : (flow.currentModeSettings.blockSize, flow.currentModeSettings.blockSpace);
-    }
+    (float size, float space) CellMetrics() => Hand?.pieceCellMetrics ?? (0.6f, 0.04f);
 
     public static float GetStartPointX(float size, int count, float space) => -((count * size + space * (count - 1)) * 0.5f - size * 0.5f);
     public static float GetStartPointY(float size, int count, float space) => (count * size + space * (count - 1)) * 0.5f - size * 0.5f;
@@ -191,19 +182,7 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
 
     public void SetSpriteTag(string tag) => spriteTag = tag;
 
-    public void SetBlockShapeSpriteType()
-    {
-        blockShapeSpriteType = spriteTag switch
-        {
-            "b1" => SpriteType.Blue,
-            "b2" => SpriteType.Cyan,
-            "b3" => SpriteType.Green,
-            "b4" => SpriteType.Pink,
-            "b5" => SpriteType.Purple,
-            "b6" => SpriteType.Red,
-            _ => blockShapeSpriteType,
-        };
-    }
+    public void SetBlockShapeSpriteType() => blockShapeSpriteType = CellKinds.ColourOfTag(spriteTag, blockShapeSpriteType);
 
     public float GetRotation() => transform.localRotation;
 
@@ -216,10 +195,8 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (e.pointerPress != gameObject || isGray) return;
-        var screens = GamePlayLinks.Screens(world);
-        if (screens != null && screens.IsSettingsPopupOpen) screens.CloseSettingsPopup();
-        Hand?.DisableBlockShapeContainerInput(this);
+        if (e.pointerPress != gameObject || isGray || !canInteract) return;
+        Hand?.OnPiecePressed(this);
         Motion.StopAll(gameObject);
         CancelInvoke(ResetSortingOrderCall);
         if (AllowRotation)
@@ -242,7 +219,8 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
         if (!shouldDrag || isGray) return;
         Motion.StopAll(gameObject);
         canRotate = false;
-        gameObject.sortingOrder = DraggedSortingOrder;
+        Hand?.OnPieceDragStarted(this);
+        gameObject.sortingOrder = ScreenOrder() + DraggedSortingOrder;
         transform.localScale = Vector2.One;
         transform.position = Lifted(e.position);
     }
@@ -260,25 +238,41 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
         // A press this piece refused (gray, or not on it) has no release to act on.
         if (!m_pressAccepted) return;
         m_pressAccepted = false;
-        Hand?.EnableAllBlockShapeContainerInput();
+        Hand?.OnPieceReleased(this);
         shouldDrag = false;
-        if (!isGray) MetaBridge.PlayBlockShapePlaceEffect();
         if (TryPlacingShape()) OnPlaced();
         else OnDropFailed();
     }
 
     Vector2 Lifted(Vector2 finger) => new(finger.X, finger.Y + dragOffset);
 
-    static bool AllowRotation => GamePlayUI.InstanceOrNull?.currentModeSettings.allowRotation ?? false;
+    bool AllowRotation => Hand?.allowRotation ?? false;
 
-    BlockShapesController? Hand => BlockShapesController.InstanceOrNull;
+    IPieceHand? m_hand;
+
+    /// <summary>The hand this piece lies in (the game's, unless the piece is in another hand).</summary>
+    public IPieceHand? Hand => m_hand ??= GetComponentInParent<IPieceHand>() ?? BlockShapesController.InstanceOrNull;
+
+    /// <summary>The board this piece is dropped on.</summary>
+    GamePlay? Board => Hand?.board ?? GamePlay.InstanceOrNull;
+
+    /// <summary>The draw order of the screen the piece lies on (the nearest one set above it; 0 for none).</summary>
+    int ScreenOrder()
+    {
+        for (var t = transform.parent; t != null; t = t.parent)
+            if (t.gameObject.sortingOrder is int order) return order;
+        return 0;
+    }
+
+    /// <summary>The piece lies in a container (dealt or compacted): drawn at its resting order.</summary>
+    public void SetResting() => gameObject.sortingOrder = ScreenOrder() + RestingSortingOrder;
 
     // ---- preview and drop ----
 
     /// <summary>The drag preview: the cells under the piece and the lines they would complete.</summary>
     public bool CheckCanPlaceShape()
     {
-        var board = GamePlay.InstanceOrNull;
+        var board = Board;
         if (board == null || !FindCellsUnder(board))
         {
             StopHighlight();
@@ -335,7 +329,7 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
     {
         var p = cell.transform.position;
         if (isBlockerStickEnabled && !canPlaceOnBlockerStick && TouchesBlockerStick(world, p)) return null;
-        var b = FindFreeCellAt(p);
+        var b = FindFreeCellAt(Board, p);
         if (b == null) return null;
         if (specialBlockEnabled && (cell == specialBlockActivated || OverlayShown(cell))) specialBlockHittedBlock = b;
         return b;
@@ -352,11 +346,9 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
     }
 
     /// <summary>The board cell whose hit area, switched on exactly while the cell is free, contains the point.</summary>
-    public static Block? FindFreeCellAt(Vector2 point)
-    {
-        var board = GamePlay.InstanceOrNull;
-        return board == null ? null : FreeCellAt(board.allRows, point);
-    }
+    public static Block? FindFreeCellAt(Vector2 point) => FindFreeCellAt(GamePlay.InstanceOrNull, point);
+
+    public static Block? FindFreeCellAt(GamePlay? board, Vector2 point) => board == null ? null : FreeCellAt(board.allRows, point);
 
     /// <summary>The cell of these rows whose live hit area contains the point, or null.</summary>
     internal static T? FreeCellAt<T>(List<List<T>> rows, Vector2 point) where T : Block
@@ -378,14 +370,12 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
     /// <summary>The drop: the board places the piece when every cell covers a free cell, and the lines it completes start clearing.</summary>
     public bool TryPlacingShape()
     {
-        var board = GamePlay.InstanceOrNull;
+        var board = Board;
+        var hand = Hand;
         var origin = board != null && activeBlocks.Count > 0 ? GetHittingBlock(activeBlocks[0]) : null;
-        var flow = GamePlayUI.InstanceOrNull;
-        var mode = flow?.currentGameMode ?? GameMode.Classic;
         if (origin != null && StickRuleApplies) board!.MarkBlockerStickContacts();
         var drop = new PieceDrop(m_template.Footprint, QuarterTurns, spriteTag, blockShapeSpriteType,
-            specialBlockEnabled ? specialBlockIndex : -1, specialBlockSpriteType, isBlockerStickEnabled,
-            mode != GameMode.Level ? flow?.scoreManager?.scoreValues : null);
+            specialBlockEnabled ? specialBlockIndex : -1, specialBlockSpriteType, isBlockerStickEnabled, hand?.dropScoring);
         if (origin == null || !board!.model.TryPlace(drop, origin.RowId, origin.ColumnId, m_placement))
         {
             StopHighlight();
@@ -396,8 +386,6 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
         m_hits.Clear();
         foreach (var cell in m_placement.cells) m_hits.Add(board.BlockOf(cell)!);
         if (m_placement.specialCell != null) specialBlockHittedBlock = board.BlockOf(m_placement.specialCell);
-        if (mode == GameMode.Level) board.allShapes.Add(new List<Block>(m_hits));
-
         foreach (var b in m_hits)
         {
             bool special = specialBlockEnabled && b == specialBlockHittedBlock;
@@ -412,45 +400,25 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
             if (line.isRow) board.ClearRow(line.index);
             else board.ClearColoum(line.index);
         }
-
-        int lines = m_placement.lineCount;
-        if (mode != GameMode.Level) flow?.scoreManager?.AddScore(lines, activeBlocks.Count);
-        GameRunHooks.OnPieceDroppedEvent.Raise(lines);
-        if (lines >= 1)
-        {
-            MetaBridge.PlayLineBreakSound(lines);
-            if (mode == GameMode.Level) GamePlayLinks.BoxingGloveCharge(world)?.OnRowCleared(lines);
-        }
-        if (mode == GameMode.Timed && flow != null)
-            GamePlayLinks.TimeBonus(world)?.AddTime(flow.timeModeAddSecondsOnLineBreak * lines);
+        hand?.OnPieceDropped(this, m_placement);
         return true;
     }
 
     /// <summary>What the last successful drop did on the board.</summary>
     public PlacementResult lastPlacement => m_placement;
 
+    /// <summary>The board cells the last successful drop covered, in the piece's cell order.</summary>
+    public IReadOnlyList<Block> placedBlocks => m_hits;
+
     void OnPlaced()
     {
-        GamePlayUI.InstanceOrNull?.OnShapePlaced();
+        var hand = Hand;
+        hand?.OnShapePlaced(this);
         var container = GetComponentInParent<ShapeContainer>();
         if (container != null && container.blockShape == this) container.blockShape = null;
         gameObject.SetActive(false);
         GameObject.Destroy(gameObject);
-        var board = GamePlay.InstanceOrNull;
-        if (board == null) return;
-        var flow = GamePlayUI.InstanceOrNull;
-        bool limitedMoves = world.Scenes.activeSceneName == GameScenes.GameSceneName && flow?.currentGameMode == GameMode.Level;
-        bool outOfMoves = board.model.moves.CountMove(limitedMoves);
-        GamePlayLinks.PowerUps(world)?.DeactivateOnShapePlaced();
-        if (limitedMoves)
-        {
-            GamePlayLinks.Screens(world)?.UpdateMovesCount(board.maxMovesAllowed);
-            if (outOfMoves)
-            {
-                Hand?.DisableAllBlockShapeContainerInput();
-                board.CheckOutOfMove();
-            }
-        }
+        hand?.AfterPiecePlaced(this);
     }
 
     void OnDropFailed()
@@ -490,21 +458,22 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
         if (!gameObject.activeInHierarchy) return;
         Motion.LocalPosition(gameObject, Vector2.Zero, ReturnSeconds);
         Motion.LocalScale(gameObject, ContainerScale(), ReturnSeconds);
-        Invoke(ResetSortingOrderCall, SortingResetDelay, () => gameObject.sortingOrder = RestingSortingOrder);
+        int resting = ScreenOrder() + RestingSortingOrder;
+        Invoke(ResetSortingOrderCall, SortingResetDelay, () => gameObject.sortingOrder = resting);
         canRotate = true;
     }
 
     /// <summary>The scale of this piece resting in its container (80 % for the five-long bar).</summary>
     public Vector2 ContainerScale()
     {
-        var scale = Hand?.shapeInactiveScale ?? Vector2.One;
+        var scale = Hand?.pieceRestingScale ?? Vector2.One;
         return m_blockShapeType == BlockShapeType.Straight_5_Block ? scale * Straight5ContainerFactor : scale;
     }
 
     /// <summary>Gray when the piece fits nowhere in its current orientation.</summary>
     public void CheckBlockShapeCanPlaced()
     {
-        var checker = Hand?.blockShapePlacementChecker;
+        var checker = Hand?.pieceChecker;
         if (checker == null || destroyed) return;
         SetFitLook(checker.CheckShapeCanbePlacedWithoutRotate(this));
     }
@@ -538,6 +507,13 @@ public sealed class BlockShape : Component, IPointerDownHandler, IBeginDragHandl
             }
             isGray = true;
         }
+    }
+
+    /// <summary>Full opacity when the piece fits somewhere, half when it fits nowhere (the tutorial's look: it has no gray pieces).</summary>
+    public void SetFitOpacity(bool fits)
+    {
+        foreach (var cell in activeBlocks)
+            cell.color = cell.color.WithAlpha(fits ? 1f : NoFitAlpha);
     }
 
     internal bool prepared => m_prepared;

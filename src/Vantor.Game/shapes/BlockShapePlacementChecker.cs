@@ -40,7 +40,7 @@ public sealed class BlockShapePlacementChecker : Component
     public Block? GetHittingBlock(Vector2 point, BlockShape piece)
     {
         if (piece.isBlockerStickEnabled && !piece.canPlaceOnBlockerStick && BlockShape.TouchesBlockerStick(world, point)) return null;
-        return BlockShape.FindFreeCellAt(point);
+        return BlockShape.FindFreeCellAt(Board, point);
     }
 
     /// <summary>
@@ -73,7 +73,7 @@ public sealed class BlockShapePlacementChecker : Component
     /// </summary>
     public bool TakeSnapshot(BlockShape? stickRuleOf = null)
     {
-        var board = GamePlay.InstanceOrNull;
+        var board = Board;
         if (board == null) return false;
         var rows = board.allRows;
         if (!ReadCells(rows, ref m_board)) return false;
@@ -100,5 +100,10 @@ public sealed class BlockShapePlacementChecker : Component
         return m_board.CheckShapeCanbePlaced(piece.template.Footprint, piece.QuarterTurns, allowRotation, piece.isBlockerStickEnabled);
     }
 
-    static bool AllowRotation => GamePlayUI.InstanceOrNull?.currentModeSettings.allowRotation ?? false;
+    IPieceHand? Hand => GetComponent<IPieceHand>();
+
+    /// <summary>The board of the hand this checker serves (the game's unless it serves another hand).</summary>
+    GamePlay? Board => Hand is { } hand ? hand.board : GamePlay.InstanceOrNull;
+
+    bool AllowRotation => Hand?.allowRotation ?? GamePlayUI.InstanceOrNull?.currentModeSettings.allowRotation ?? false;
 }

@@ -9,7 +9,7 @@ namespace Vantor;
 /// after each placement, and runs the hand-wide fit test that ends the game with a full board.
 /// Also offers the hand operations of the power-ups and rescues.
 /// </summary>
-public sealed class BlockShapesController : Singleton<BlockShapesController>, IShapeSupply
+public sealed partial class BlockShapesController : Singleton<BlockShapesController>, IShapeSupply, IPieceHand
 {
     public const string FirstFailClassicModeKey = StoredKeys.firstFailClassicMode;
     public const string BombTipKey = StoredKeys.bombTip;
@@ -261,13 +261,8 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
 
     void FillShapeInContainer(ShapeContainer container, float fromCanvasUnits, float delay, float seconds)
     {
-        if (!container.gameObject.activeSelf) container.gameObject.SetActive(true);
-        if (container.blockShape != null) return;
-        var piece = GetBlockShape(container.blockParent);
+        var piece = HandSlots.Fill(container, GetBlockShape, fromCanvasUnits, delay, seconds);
         if (piece == null) return;
-        container.blockShape = piece;
-        piece.transform.localScale = piece.ContainerScale();
-        SlideIn(piece, fromCanvasUnits, delay, seconds);
         AddSpecialBlock(piece);
         // Moves used up: a piece dealt now waits with the rest of the hand (for a rescue's moves).
         if (MovesSpent) piece.SetTouchEnabled(false);
@@ -276,12 +271,7 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
     bool MovesSpent => Mode == GameMode.Level && world.Scenes.activeSceneName == GameScenes.GameSceneName
         && GamePlay.InstanceOrNull is { } board && board.maxMovesAllowed <= 0;
 
-    static void SlideIn(BlockShape piece, float fromCanvasUnits, float delay, float seconds)
-    {
-        var from = new Vector2(Canvas.W(fromCanvasUnits), 0f);
-        piece.transform.localPosition = from;
-        Motion.LocalPosition(piece.gameObject, from, Vector2.Zero, seconds, delay, Ease.EaseOut);
-    }
+    static void SlideIn(BlockShape piece, float fromCanvasUnits, float delay, float seconds) => HandSlots.SlideIn(piece, fromCanvasUnits, delay, seconds);
 
     // Level mode: every probability-th dealt piece carries the level's special block.
     void AddSpecialBlock(BlockShape piece)
@@ -331,40 +321,14 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
     /// <summary>The refill: a new hand when all are empty, or compaction when the mode keeps the hand full; then the fit test a second later.</summary>
     public void UpdateShapeContainers()
     {
-        if (IsAllShapeContainerEmpty()) FillAllShapeContainers();
-        else if (ModeSettings.alwaysKeepFilled)
-        {
-            ReorderShapeContainer();
-            if (allShapeContainers.Count > 0 && allShapeContainers[^1].blockShape == null) FillLastShapeContainer();
-        }
+        HandSlots.Refill(allShapeContainers, ModeSettings.alwaysKeepFilled, FillAllShapeContainers, FillLastShapeContainer, CompactDelay, CompactSeconds);
         Invoke(CheckAllShapesCanbePlacedCall, FullBoardCheckDelay, CheckAllShapesCanbePlaced);
     }
 
     /// <summary>Moves every piece into the earliest empty container before it, keeping their order.</summary>
-    public void ReorderShapeContainer()
-    {
-        for (int i = 0; i < allShapeContainers.Count; i++)
-        {
-            var piece = allShapeContainers[i].blockShape;
-            if (piece == null) continue;
-            int target = -1;
-            for (int j = 0; j < i; j++)
-                if (allShapeContainers[j].blockShape == null) { target = j; break; }
-            if (target < 0) continue;
-            allShapeContainers[i].blockShape = null;
-            var to = allShapeContainers[target];
-            to.blockShape = piece;
-            piece.transform.SetParent(to.blockParent, worldPositionStays: true);
-            Motion.LocalPosition(piece.gameObject, Vector2.Zero, CompactSeconds, CompactDelay, Ease.EaseOut);
-        }
-    }
+    public void ReorderShapeContainer() => HandSlots.Compact(allShapeContainers, CompactDelay, CompactSeconds);
 
-    public bool IsAllShapeContainerEmpty()
-    {
-        foreach (var container in allShapeContainers)
-            if (container.blockShape != null) return false;
-        return true;
-    }
+    public bool IsAllShapeContainerEmpty() => HandSlots.IsAllEmpty(allShapeContainers);
 
     // ---- fit tests ----
 
@@ -426,7 +390,9 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
             var container = allShapeContainers[i];
             container.Reset();
             if (!container.gameObject.activeSelf) container.gameObject.SetActive(true);
-            var piece = BlockShape.Create(template, container.blockParent, info.shapeRotation, template.spriteTag);
+            // The saved colour where the save has one the theme can draw, else the template's as before.
+            var tag = !string.IsNullOrEmpty(info.spriteTag) && (ThemeManager.InstanceOrNull?.HasSprite(info.spriteTag) ?? false) ? info.spriteTag : template.spriteTag;
+            var piece = BlockShape.Create(template, container.blockParent, info.shapeRotation, tag);
             container.blockShape = piece;
             piece.transform.localScale = piece.ContainerScale();
             SlideIn(piece, SlideInFromCanvasUnits, SlideInDelay, SlideInSeconds);
@@ -500,7 +466,7 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>, IS
         for (int i = 0; i < result.Length; i++)
         {
             var piece = allShapeContainers[i].blockShape;
-            result[i] = piece != null ? new ShapeInfo(piece.isAdvanceShape, piece.name, piece.GetRotation()) : new ShapeInfo();
+            result[i] = piece != null ? new ShapeInfo(piece.isAdvanceShape, piece.name, piece.GetRotation(), piece.spriteTag) : new ShapeInfo();
         }
         return result;
     }

@@ -154,7 +154,15 @@ public sealed class BoxingGlove : Singleton<BoxingGlove>, IBoxingGlove, IBoxingG
     {
         var hand = Hand;
         hand?.ResetAllShapesPosition();
-        if (m_level == 0) return;
+        if (m_level == 0)
+        {
+            // Not charged yet: say how it charges and how far it has to go.
+            MetaBridge.PlayButtonPressEffect();
+            int toGo = Math.Max(1, m_level1RowClearedCount - m_totalRowCleared);
+            UIController.InstanceOrNull?.ShowTipAtPosition(0, UIController.PlayTipAbovePowerUps, 0.5f, 0,
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, UIKit.Text("txtGloveCharging"), toGo), 3f);
+            return;
+        }
         m_isBoxingGloveAlreadyActive = true;
         InputManager.InstanceOrNull?.DisableTouchForDelay(0.25f);
         MetaBridge.PlayButtonPressEffect();

@@ -1,27 +1,28 @@
 using System.Numerics;
 using Vantor.Engine;
-using Vantor.UITween;
 
 namespace Vantor.Tutorial;
 
 /// <summary>
-/// The tutorial hand: three containers dealt from the current step's authored list, in list
-/// order and without shuffling, turning or choosing colours. Like the main hand it refills
-/// after each placement (a new hand once all three are placed) and then shows which pieces
-/// still fit — here by opacity, as the tutorial has no gray pieces and no game over.
+/// The tutorial hand: the game's containers and pieces, dealt from the current step's authored
+/// list in list order, without shuffling, turning or choosing colours. It refills as the game's
+/// hand does and then shows which pieces still fit — by opacity, as the tutorial has no gray
+/// pieces and no game over. Its pieces drop on the tutorial board, score nothing and count no
+/// moves; dragging one hides the drag hint.
 /// </summary>
-public sealed class BlockShapesController : Singleton<BlockShapesController>
+public sealed class BlockShapesController : Singleton<BlockShapesController>, IPieceHand
 {
     public const float RefillDelay = 0.1f;
     /// <summary>From a refill to the fit test of the pieces.</summary>
     public const float FitCheckDelay = 0.5f;
     /// <summary>From dealing a step's pieces to showing the drag hint.</summary>
     public const float DragTipDelay = 1.0f;
-    /// <summary>Where a dealt piece enters from, right of its container (canvas units).</summary>
-    public const float SlideInFromCanvasUnits = 1500f;
-    public const float SlideInDelay = 0.3f, SlideInSeconds = 0.5f;
-    public const float LastSlotFromCanvasUnits = 300f;
-    public const float CompactDelay = 0.1f, CompactSeconds = 0.3f;
+    public const float SlideInFromCanvasUnits = global::Vantor.BlockShapesController.SlideInFromCanvasUnits;
+    public const float SlideInDelay = global::Vantor.BlockShapesController.SlideInDelay;
+    public const float SlideInSeconds = global::Vantor.BlockShapesController.SlideInSeconds;
+    public const float LastSlotFromCanvasUnits = global::Vantor.BlockShapesController.LastSlotFromCanvasUnits;
+    public const float CompactDelay = global::Vantor.BlockShapesController.CompactDelay;
+    public const float CompactSeconds = global::Vantor.BlockShapesController.CompactSeconds;
     const string UpdateShapeContainersCall = "UpdateShapeContainers";
     const string CheckBlockShapeCanPlacedCall = "CheckBlockShapeCanPlaced";
     const string ShowDragTipCall = "ShowDragTip";
@@ -39,7 +40,8 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>
 
     public List<ShapeContainer> AllShapeContainer => allShapeContainers;
 
-    static GameModeSettings ModeSettings => GamePlayUI.InstanceOrNull?.currentModeSettings ?? new GameModeSettings();
+    static GamePlayUI? Controller => GamePlayUI.InstanceOrNull;
+    static GameModeSettings ModeSettings => Controller?.currentModeSettings ?? new GameModeSettings();
 
     protected override void OnSingletonAwake()
     {
@@ -82,7 +84,7 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>
             }
             blockShapesPool.AddRange(list);
             CancelInvoke(ShowDragTipCall);
-            Invoke(ShowDragTipCall, DragTipDelay, () => GamePlayUI.InstanceOrNull?.ShowDragTip());
+            Invoke(ShowDragTipCall, DragTipDelay, () => Controller?.ShowDragTip());
         }
         upcomingBlockShapes = new List<TutorialShapeInfo>(blockShapesPool);
         FillAllShapeContainers();
@@ -111,18 +113,20 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>
 
     void FillShapeInContainer(ShapeContainer container, float fromCanvasUnits, float delay, float seconds)
     {
-        if (!container.gameObject.activeSelf) container.gameObject.SetActive(true);
-        if (container.blockShape != null) return;
-        var info = GetNextShape();
-        if (info == null) return;
-        var piece = BlockShape.Create(info, container.blockParent);
-        if (piece == null) return;
-        container.blockShape = piece;
-        piece.SetResting();
-        piece.transform.localScale = piece.ContainerScale();
-        var from = new Vector2(Canvas.W(fromCanvasUnits), 0f);
-        piece.transform.localPosition = from;
-        VTTweenManager.LocalPosition(piece.transform, from, Vector2.Zero, seconds).SetDelay(delay).SetEase(Ease.EaseOut);
+        var piece = HandSlots.Fill(container, NextPiece, fromCanvasUnits, delay, seconds);
+        piece?.SetResting();
+    }
+
+    BlockShape? NextPiece(Transform parent) => GetNextShape() is { } info ? CreatePiece(info, parent) : null;
+
+    /// <summary>A piece of an authored entry, unturned and in its own colour, under <paramref name="parent"/>; null without a template.</summary>
+    public BlockShape? CreatePiece(TutorialShapeInfo info, Transform parent)
+    {
+        if (info.blockShapeTemplate == null) return null;
+        var piece = BlockShape.Create(info.blockShapeTemplate, parent, 0f, info.spriteTag);
+        piece.canInteract = info.canInteract;
+        piece.PrepareBlockShape();
+        return piece;
     }
 
     // ---- after a placement ----
@@ -136,55 +140,26 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>
     /// <summary>A new hand once all are placed (or compaction when the settings keep the hand full), then the fit test.</summary>
     public void UpdateShapeContainers()
     {
-        if (IsAllShapeContainerEmpty()) FillAllShapeContainers();
-        else if (ModeSettings.alwaysKeepFilled)
-        {
-            ReorderShapeContainer();
-            if (allShapeContainers.Count > 0 && allShapeContainers[^1].blockShape == null) FillLastShapeContainer();
-        }
+        HandSlots.Refill(allShapeContainers, ModeSettings.alwaysKeepFilled, FillAllShapeContainers, FillLastShapeContainer, CompactDelay, CompactSeconds);
         Invoke(CheckBlockShapeCanPlacedCall, FitCheckDelay, () => CheckBlockShapeCanPlaced());
     }
 
-    /// <summary>Moves every piece into the earliest empty container before it, keeping their order.</summary>
-    public void ReorderShapeContainer()
-    {
-        for (int i = 0; i < allShapeContainers.Count; i++)
-        {
-            var piece = allShapeContainers[i].blockShape;
-            if (piece == null) continue;
-            int target = -1;
-            for (int j = 0; j < i; j++)
-                if (allShapeContainers[j].blockShape == null) { target = j; break; }
-            if (target < 0) continue;
-            allShapeContainers[i].blockShape = null;
-            var to = allShapeContainers[target];
-            to.blockShape = piece;
-            piece.transform.SetParent(to.blockParent, worldPositionStays: true);
-            VTTweenManager.LocalPosition(piece.transform, piece.transform.localPosition, Vector2.Zero, CompactSeconds)
-                .SetDelay(CompactDelay).SetEase(Ease.EaseOut);
-        }
-    }
+    public void ReorderShapeContainer() => HandSlots.Compact(allShapeContainers, CompactDelay, CompactSeconds);
 
-    public bool IsAllShapeContainerEmpty()
-    {
-        foreach (var container in allShapeContainers)
-            if (container.blockShape != null) return false;
-        return true;
-    }
+    public bool IsAllShapeContainerEmpty() => HandSlots.IsAllEmpty(allShapeContainers);
 
     /// <summary>Every piece at full opacity when it fits somewhere, half when not; true when any fits.</summary>
     public bool CheckBlockShapeCanPlaced()
     {
         var checker = blockShapePlacementChecker;
         bool snapshot = checker != null && checker.TakeSnapshot();
-        bool allowRotation = ModeSettings.allowRotation;
         bool any = false;
         foreach (var container in allShapeContainers)
         {
             var piece = container.blockShape;
             if (piece == null) continue;
-            bool fits = snapshot && checker!.FitsInSnapshot(piece, allowRotation);
-            piece.SetFitLook(fits);
+            bool fits = snapshot && checker!.FitsInSnapshot(piece, ModeSettings.allowRotation);
+            piece.SetFitOpacity(fits);
             any |= fits;
         }
         return any;
@@ -192,4 +167,23 @@ public sealed class BlockShapesController : Singleton<BlockShapesController>
 
     /// <summary>The middle container: where the drag hint picks its piece up.</summary>
     public ShapeContainer? GetMiddleShapeContainer() => allShapeContainers.Count > 1 ? allShapeContainers[1] : allShapeContainers.FirstOrDefault();
+
+    // ---- the pieces' hand ----
+
+    /// <summary>The tutorial's board.</summary>
+    public global::Vantor.GamePlay? board => Controller?.gamePlay;
+    public (float size, float space) pieceCellMetrics => (ModeSettings.blockSize, ModeSettings.blockSpace);
+    public float pieceDragOffset => ModeSettings.shapeDragPositionOffset;
+    public bool allowRotation => ModeSettings.allowRotation;
+    public bool blockerSticksEnabled => false;
+    public Vector2 pieceRestingScale => shapeInactiveScale;
+    public BlockShapePlacementChecker? pieceChecker => blockShapePlacementChecker;
+    public ScoreValues? dropScoring => null;
+    // The other pieces keep taking touches; a release plays nothing; a drop scores nothing and counts no move.
+    public void OnPiecePressed(BlockShape piece) { }
+    public void OnPieceDragStarted(BlockShape piece) => Controller?.HideDragTip();
+    public void OnPieceReleased(BlockShape piece) { }
+    public void OnPieceDropped(BlockShape piece, PlacementResult result) { }
+    public void OnShapePlaced(BlockShape piece) => Controller?.OnShapePlaced();
+    public void AfterPiecePlaced(BlockShape piece) { }
 }

@@ -19,6 +19,10 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
     public const int RewardLives = 0, RewardRotate = 4, RewardBomb = 4, RewardSingleBlock = 4;
     public const string TutorialEndedEvent = "Tutorial_Ended";
     public const float RewardToastSeconds = 3f;
+    /// <summary>The tutorial board clears a line in pairs from the middle out, this far apart.</summary>
+    public const float ClearStepSeconds = 0.03f;
+    /// <summary>From the last cell of a cleared line to the next step.</summary>
+    public const float StepCompletedDelaySeconds = 1.0f;
 
     public GamePlay? gamePlay;
     public GameModeSettings currentModeSettings = new();
@@ -45,7 +49,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         set => m_gamePlaySettings = value;
     }
 
-    GamePlay? Board => gamePlay ?? GamePlay.InstanceOrNull;
+    /// <summary>The tutorial's own board (never the game's).</summary>
+    GamePlay? Board => gamePlay;
     BlockShapesController? Hand => BlockShapesController.InstanceOrNull ?? world.FindObjectOfType<BlockShapesController>(true);
 
     protected override void Start()
@@ -75,33 +80,51 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
             return;
         }
         if (!board.gameObject.activeSelf) board.gameObject.SetActive(true);
-        generator.GenerateBoard();
+        board.pairedClearStepSeconds = ClearStepSeconds;
+        board.pairedClearEndSeconds = StepCompletedDelaySeconds;
+        board.onPairedClearDone = TutorialStepCompleted;
+        BuildTutorialBoard();
         UpdateBoardForTutorial(tutorialStep);
         PrepareShapeContainer(tutorialStep);
         PlaceTargetFrame(1f, Vector2.Zero);
+    }
+
+    /// <summary>An empty 10 × 10 board of the tutorial's cells (any board before it goes).</summary>
+    public void BuildTutorialBoard()
+    {
+        var generator = Board?.boardGenerator;
+        if (generator == null) return;
+        if (Board!.allRows.Count > 0) generator.DestroyCells();
+        generator.BuildCells(TutorialScript.BoardSize, blockSize, blockSpace, touchAcrossGaps: false);
     }
 
     // The frame is drawn at blockSize / 90 and placed four pitches right and three down from
     // the first cell, the editor offset added to each pitch, which centres it on step 1's hole.
     void PlaceTargetFrame(float growth, Vector2 shift)
     {
-        var generator = Board?.boardGenerator;
-        if (boardHighlightImage == null || generator == null) return;
-        float s = generator.blockSize, g = generator.blockSpace;
+        if (boardHighlightImage == null) return;
+        float s = blockSize, g = blockSpace;
         var t = boardHighlightImage.transform;
         float scale = growth * s / FrameReferenceBlockSize;
         t.localScale = new Vector2(scale, scale);
-        float x = generator.GetStartPointX(s, TutorialScript.BoardSize) + 4 * (s + g + boardHighlightOffset.X);
-        float y = generator.GetStartPointY(s, TutorialScript.BoardSize) - 3 * (s + g + boardHighlightOffset.Y);
+        var first = global::Vantor.BoardGenerator.CellCentre(0, 0, s, g, TutorialScript.BoardSize);
+        float x = first.X + 4 * (s + g + boardHighlightOffset.X);
+        float y = first.Y - 3 * (s + g + boardHighlightOffset.Y);
         t.localPosition = new Vector2(x, y) + shift;
     }
+
+    /// <summary>The tutorial's cell size and spacing.</summary>
+    public float blockSize => currentModeSettings.blockSize;
+    public float blockSpace => currentModeSettings.blockSpace;
+    /// <summary>Centre-to-centre distance of two neighbouring cells.</summary>
+    public float pitch => blockSize + blockSpace;
 
     // ---- steps ----
 
     /// <summary>Lays out the scripted board of a step; steps with a board show the target frame.</summary>
     public void UpdateBoardForTutorial(int step)
     {
-        Board?.boardGenerator?.UpdateBoardForTutorial(step);
+        if (Board is { } board) TutorialScript.LayOut(board, step, gamePlaySettings.blockSpriteColorTags, world.Random);
         if (!TutorialScript.HasBoard(step)) return;
         boardHighlightImage?.SetActive(true);
         if (txtStepInstruction != null)
@@ -126,8 +149,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         PrepareShapeContainer(tutorialStep);
         if (tutorialStep == 2)
         {
-            var generator = Board?.boardGenerator;
-            float half = generator != null ? generator.pitch / 2 : 0;
+            float half = pitch / 2;
             PlaceTargetFrame(LargeFrameFactor, Vector2.Zero);
             if (boardHighlightImage != null) boardHighlightImage.transform.localPosition += new Vector2(half, -half);
         }

@@ -64,6 +64,44 @@ public static class TutorialScript
 
     public static bool HasBoard(int step) => step >= FirstStep && step <= LastStep;
 
+    /// <summary>
+    /// Lays out the scripted lines of a step: every pass walks its line in order, filling each
+    /// cell with a random colour of <paramref name="colours"/>, or leaving it open. Other steps change nothing.
+    /// </summary>
+    public static void LayOut(GamePlay board, int step, string[]? colours, Random random)
+    {
+        colours ??= [];
+        foreach (var pass in Passes(step))
+        {
+            var line = pass.line == TutorialLine.Row ? board.GetEntireRow(pass.index) : board.GetEntirColumn(pass.index);
+            for (int i = 0; i < line.Count; i++)
+            {
+                var cell = line[i];
+                if (pass.IsOpen(i)) LeaveOpen(cell);
+                else Fill(cell, colours.Length == 0 ? "" : colours[random.Next(colours.Length)]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A scripted cell is filled: hit test on, then placed with the theme picture of the colour
+    /// tag (which marks it filled and switches the hit test off), the picture tinted white.
+    /// </summary>
+    public static void Fill(Block cell, string colourTag)
+    {
+        cell.isOpen = true;
+        cell.spriteType = CellKinds.ColourOfTag(colourTag);
+        cell.PlaceBlock(Block.Theme(colourTag), colourTag);
+        cell.blockImage.color = Vantor.Engine.Color.white;
+    }
+
+    /// <summary>A scripted cell is left open: hit test on and the picture tinted white; whether it is filled stays as it was.</summary>
+    public static void LeaveOpen(Block cell)
+    {
+        cell.isOpen = true;
+        cell.blockImage.color = Vantor.Engine.Color.white;
+    }
+
     /// <summary>The language key of the instruction shown during a step.</summary>
     public static string InstructionKey(int step) => "txtTutorialStep" + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -62,6 +62,13 @@ public class BoxingGloveTests
         Assert.False(g.glove.m_isActive);
         Assert.False(g.glove.m_isBoxingGloveAlreadyActive);
         Assert.True(g.hand.allShapeContainers[0].gameObject.activeSelf);
+        // It says how it charges, and how far it still has to go.
+        Assert.Equal("Clear lines to charge the boxing glove: 5 more to go.", UIController.Instance.tipView!.txtTip!.text);
+        Charge(g.glove, 3);
+        g.host.RunFor(0.3f);
+        g.Tap(g.glove);
+        Assert.Equal("Clear lines to charge the boxing glove: 2 more to go.", UIController.Instance.tipView.txtTip.text);
+        Assert.False(g.glove.m_isActive);
     }
 
     /// <summary>Where the finger goes for the glove to sit on cell (row, column).</summary>

@@ -165,6 +165,7 @@ public class LevelScreenTests
     public void TheGoalScreenShowsEveryGoalOfTheRecordWithItsCount()
     {
         using var host = Create(("tutorialShown", 1));
+        host.RunFor(0.2f);
         var goal = Ui.goalScreen!.GetComponent<GoalScreen>()!;
         var record = TestLevels.Empty(8, 10, new LevelGoal { spriteType = SpriteType.Bird, target = 3 }, new LevelGoal { spriteType = SpriteType.Red, target = 10 });
         goal.levelSettings = TestLevels.Asset(record);
@@ -174,6 +175,7 @@ public class LevelScreenTests
         var items = goal.goalHolder!.children.Where(c => !c.gameObject.destroyed).ToList();
         Assert.Equal(["Bird", "Red"], items.Select(i => i.gameObject.GetComponent<Image>()!.sprite!.name));
         Assert.Equal(["3", "10"], items.Select(i => i.gameObject.GetComponentInChildren<Text>(true)!.text));
+        Assert.Equal("You have 10 moves", goal.txtMoves!.text);
     }
 
     [Fact]
@@ -228,6 +230,34 @@ public class LevelScreenTests
         Assert.True(guide.continueText.activeSelf);
         host.Click("MovesGuideScreen/Box/btnContinue");
         Assert.False(Shown(Ui.movesGuideScreen));
+    }
+
+    [Fact]
+    public void ALockedLevelShowsItsNumberAndAPressShakesItAndSaysWhichWinOpensIt()
+    {
+        using var host = AtLevelSelection(3);
+        var seven = Selection.m_levelBtnList[6];
+        Assert.True(seven.levelText!.gameObject.activeSelf);
+        Assert.Equal("7", seven.levelText.text);
+        Assert.False(seven.clickable);
+        host.Click("Level 7");
+        var note = seven.GetComponent<DisabledPressNote>()!;
+        Assert.Equal("Win level 6 to unlock it", note.lastNote);
+        Assert.Equal("Win level 6 to unlock it", Ui.toastView!.text);
+        Assert.Equal(DisabledPressNote.ShakeClip, seven.GetComponent<Animator>()!.currentState);
+        Assert.Equal("LevelSelectionScreen", Ui.Peek());
+        // An open level takes the press as before, with no note.
+        host.Click("Level 3");
+        host.RunFor(0.3f);
+        Assert.Equal("GoalScreen", Ui.Peek());
+        Assert.Null(Selection.m_levelBtnList[2].GetComponent<DisabledPressNote>()!.lastNote);
+    }
+
+    [Fact]
+    public void WithoutAnAdvertToWatchTheFreeCoinsOfferIsNotShown()
+    {
+        using var host = AtLevelSelection(1);
+        Assert.False(Shown(host.World.FindIncludingInactive("btnFreeCoins")));
     }
 
     [Fact]

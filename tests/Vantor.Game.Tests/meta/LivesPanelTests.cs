@@ -83,16 +83,55 @@ public class LivesPanelTests
         var home = new GameObject("HomeScreen");
         var homeLives = new GameObject("txtLives", home.transform).AddComponent<Text>();
         var panel = MetaScene.BuildMoreLivesPanel(home.transform, homeLives);
+        for (int i = 0; i < 3; i++) HealthController.Instance.UseEnergy();
         panel.gameObject.SetActive(true);
         CurrencyManager.Instance.DeductCoins(200);
         panel.OnEarnFiveLifeBySpendCoinsButtonPressed();
         Assert.True(panel.gameObject.activeSelf);
-        Assert.Equal(5, HealthController.Instance.currentEnergy);
+        Assert.Equal(2, HealthController.Instance.currentEnergy);
         host.RunFor(0.3f);
         CurrencyManager.Instance.AddCoins(10);
         panel.OnEarnFiveLifeBySpendCoinsButtonPressed();
-        Assert.Equal(10, HealthController.Instance.currentEnergy);
-        Assert.Equal("10", homeLives.text);
+        Assert.Equal(7, HealthController.Instance.currentEnergy);
+        Assert.Equal("7", homeLives.text);
         Assert.False(panel.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Five_lives_are_not_sold_at_full_lives_and_the_panel_says_they_are_full(bool homePanel)
+    {
+        using var host = MetaWorld.Create();
+        var toasts = new List<string>();
+        host.World.Services.Set<IScreenFlow>(new ToastRecorder(toasts));
+        host.RunFor(0.2f);
+        var root = new GameObject("Screens");
+        LivesRefillPanel panel = homePanel ? MetaScene.BuildMoreLivesPanel(root.transform) : MetaScene.BuildLivesPanel(root.transform);
+        panel.gameObject.SetActive(true);
+        host.Step();
+        int coins = CurrencyManager.Instance.GetCurrentCoinsBalance();
+        Assert.True(coins >= LivesRefillPanel.FiveLivesCoinCost);
+        if (panel is MorelivesPanel home) home.OnEarnFiveLifeBySpendCoinsButtonPressed();
+        else ((HealthPanelController)panel).OnEarnFiveLifeBySpendCoinsButtonPressed();
+        Assert.Equal(coins, CurrencyManager.Instance.GetCurrentCoinsBalance());
+        Assert.Equal(5, HealthController.Instance.currentEnergy);
+        Assert.Equal(["Your lives are full"], toasts);
+        Assert.Equal("Your lives are full", panel.txtNextLife!.text);
+
+        // Below the maximum the panel counts down to the next life.
+        HealthController.Instance.UseEnergy();
+        host.Step();
+        Assert.Equal("Next life in 10:00", panel.txtNextLife.text);
+    }
+
+    sealed class ToastRecorder(List<string> toasts) : IScreenFlow
+    {
+        public void ShowPanel(GameObject panel, bool registerOnStack) => panel.SetActive(true);
+        public void HidePanel(GameObject panel) => panel.SetActive(false);
+        public bool IsShopOpen => false;
+        public void OpenShopScreen() { }
+        public void ShowToast(string text) => toasts.Add(text);
+        public void OpenSettingsScreen() { }
     }
 }

@@ -77,7 +77,7 @@ public class LivesTests
         host.Step();
         Assert.Equal(5, lives.GetCurrentHealth());
         Assert.Equal(5, host.Store.GetInt("currentEnergy"));
-        Assert.Equal("full", lives.GetCurrentTime());
+        Assert.Equal("FULL", lives.GetCurrentTime());
         Assert.True(lives.isFullHealth());
         Assert.False(lives.isRestoring);
         Assert.False(host.Store.HasKey("nextEnergyTime"));
@@ -110,7 +110,7 @@ public class LivesTests
         Assert.Equal(4, lives.currentEnergy);
         Minutes(host, 0.2);
         Assert.Equal(5, lives.currentEnergy);
-        Assert.Equal("full", timer.text);
+        Assert.Equal("FULL", timer.text);
         Assert.Equal("5", count.text);
         host.Step();
         Assert.False(lives.isRestoring);
@@ -144,7 +144,7 @@ public class LivesTests
                 // Due at +10 and +20; the schedule keeps its phase, so the next one is due at +30.
                 Assert.Equal(taken.AddMinutes(30), lives.nextEnergyTime);
                 Assert.Equal(taken.AddMinutes(30), StoredDateTime.Read(host.Store.GetString("nextEnergyTime"), default));
-                Assert.Equal(expected < 5 ? "04:59" : "full", lives.GetCurrentTime());
+                Assert.Equal(expected < 5 ? "04:59" : "FULL", lives.GetCurrentTime());
             }
         }
         finally
@@ -172,7 +172,7 @@ public class LivesTests
         Assert.Equal(8, lives.currentEnergy);
         Assert.Equal(8, host.Store.GetInt("currentEnergy"));
         Assert.Equal(coins - 50, CurrencyManager.Instance.currentBalance);
-        Assert.Equal("full", lives.GetCurrentTime());
+        Assert.Equal("FULL", lives.GetCurrentTime());
         Assert.False(lives.isRestoring);
         Assert.False(lives.isFullHealth());
 

@@ -7,7 +7,7 @@ public class ModelPurityTests
     static readonly Type[] ModelTypes =
     [
         typeof(BoardModel), typeof(BoardCell), typeof(CellElementData), typeof(HitRule), typeof(HitResult), typeof(CellEvent),
-        typeof(PlacementResult), typeof(PieceDrop), typeof(LineClear), typeof(GoalCounter), typeof(Goal), typeof(MoveCounter),
+        typeof(PlacementResult), typeof(PieceDrop), typeof(LineClear), typeof(GoalCounter), typeof(Goal), typeof(GoalRules), typeof(MoveCounter),
         typeof(CellKinds), typeof(ScoreValues), typeof(BoardOccupancy), typeof(ShapeFootprint),
     ];
 

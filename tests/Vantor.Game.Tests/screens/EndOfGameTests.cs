@@ -50,7 +50,7 @@ public class EndOfGameTests
     }
 
     [Theory]
-    [InlineData(GameOverReason.GRID_FILLED, "Board is full")]
+    [InlineData(GameOverReason.GRID_FILLED, "No piece fits")]
     [InlineData(GameOverReason.BOMB_BLAST, "Bomb exploded")]
     [InlineData(GameOverReason.OUT_OF_MOVE, "Out of moves")]
     public void The_rescue_title_names_the_reason(GameOverReason reason, string title)
@@ -290,6 +290,8 @@ public class EndOfGameTests
         host.RunFor(0.2f);
         var w = Ui.gameWinScreen!.GetComponent<GameWin>()!;
         Assert.Equal("Level 12", w.levelText!.text);
+        Assert.True(w.rewardRow!.activeSelf);
+        Assert.Equal("+5 coins", w.txtCoinsWon!.text);
         Assert.True(w.continueButton!.gameObject.activeSelf);
         Assert.Equal(105, CurrencyManager.Instance.currentBalance);
         Assert.False(flow.gameWinReward);
@@ -301,6 +303,8 @@ public class EndOfGameTests
         host.RunFor(0.2f);
         Assert.False(w.continueButton.gameObject.activeSelf);
         Assert.Equal(105, CurrencyManager.Instance.currentBalance);
+        // A level won before brings no coins, so none are shown.
+        Assert.False(w.rewardRow.activeSelf);
     }
 
     [Fact]
@@ -333,7 +337,7 @@ public class EndOfGameTests
         host.RunFor(0.3f);
         Assert.Equal(0f, m.messageView.localScale.X, 3);
         m.ShowMessage((GameOverReason)9);
-        Assert.Equal("Board is full", m.txtMessageText.text);
+        Assert.Equal("No piece fits", m.txtMessageText.text);
     }
 
     [Fact]

@@ -276,6 +276,20 @@ public class ScreenFlowTests
         Assert.False(Shown(ui.shopScreen));
     }
 
+    [Theory]
+    [InlineData("HomeScreen/btnClassic")]
+    [InlineData("HomeScreen/btnTimed")]
+    [InlineData("HomeScreen/btnOtherModes")]
+    public void A_greyed_mode_on_the_first_visit_says_how_it_opens(string path)
+    {
+        using var host = Create(("tutorialShown", 1));
+        host.RunFor(0.2f);
+        host.Click(path);
+        Assert.Equal("HomeScreen", Ui.Peek());
+        Assert.Equal("Play level 1 to unlock", Ui.toastView!.text);
+        Assert.Equal("Play level 1 to unlock", host.Find(path)!.GetComponent<DisabledPressNote>()!.lastNote);
+    }
+
     [Fact]
     public void Mode_selection_starts_a_mode_and_closes_itself_and_its_close_returns_home()
     {

@@ -359,7 +359,9 @@ public class LanguageFileTests
                 var want = placeholder.Matches(english[key]).Select(m => m.Groups[1].Value).OrderBy(x => x);
                 var got = placeholder.Matches(text).Select(m => m.Groups[1].Value).OrderBy(x => x);
                 Assert.True(want.SequenceEqual(got), $"{code} '{key}': \"{text}\" does not use the placeholders of \"{english[key]}\"");
-                Assert.False(string.IsNullOrWhiteSpace(text), $"{code} '{key}' is empty");
+                // The digit separator may be a (narrow no-break) space; it may not be missing.
+                if (key == LanguageNumbers.SeparatorKey) Assert.NotEmpty(text);
+                else Assert.False(string.IsNullOrWhiteSpace(text), $"{code} '{key}' is empty");
             }
         }
     }

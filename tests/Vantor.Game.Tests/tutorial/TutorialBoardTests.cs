@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantor.Tutorial;
-using TBoard = Vantor.Tutorial.GamePlay;
 using TController = Vantor.Tutorial.GamePlayUI;
 
 namespace Vantor.Tests;
@@ -32,9 +31,7 @@ public class TutorialBoardTests
     public void Each_step_lays_out_its_scripted_lines_on_an_empty_board(int step, string expected)
     {
         using var game = new TutorialGame();
-        var generator = game.board.boardGenerator!;
-        generator.GenerateBoard();
-        generator.UpdateBoardForTutorial(step);
+        game.LayOut(step);
         Assert.Equal(expected, game.BoardMap());
     }
 
@@ -74,7 +71,7 @@ public class TutorialBoardTests
         using var game = new TutorialGame();
         var board = game.board;
         var row = board.GetEntireRow(4);
-        foreach (var cell in row) if (!cell.isFilled) cell.FillForTutorial("b1");
+        foreach (var cell in row) if (!cell.isFilled) TutorialScript.Fill(cell, "b1");
         const float dt = 0.002f;
         var freedAt = new float[10];
         Array.Fill(freedAt, -1);
@@ -93,12 +90,12 @@ public class TutorialBoardTests
         for (int k = 0; k < 5; k++)
         {
             Assert.Equal(freedAt[4 - k], freedAt[5 + k]);
-            Assert.InRange(freedAt[4 - k], k * TBoard.ClearStepSeconds - 1e-4f, k * TBoard.ClearStepSeconds + dt + 1e-4f);
+            Assert.InRange(freedAt[4 - k], k * TController.ClearStepSeconds - 1e-4f, k * TController.ClearStepSeconds + dt + 1e-4f);
         }
         Assert.All(row, cell => Assert.True(cell.isAvailable && cell.thisCollider.enabled && cell.assignedSpriteTag == cell.defaultSpriteTag));
 
         float lastStep = freedAt[0];
-        while (t < lastStep + TBoard.StepCompletedDelaySeconds - 0.01f) { game.host.Step(dt); t += dt; }
+        while (t < lastStep + TController.StepCompletedDelaySeconds - 0.01f) { game.host.Step(dt); t += dt; }
         Assert.Equal(1, game.controller.tutorialStep);
         game.host.RunFor(0.03f, dt);
         Assert.Equal(2, game.controller.tutorialStep);
@@ -109,13 +106,12 @@ public class TutorialBoardTests
     {
         using var game = new TutorialGame();
         // Step 3's plus laid out while the tutorial is still on step 1.
-        game.board.boardGenerator!.GenerateBoard();
-        game.board.boardGenerator.UpdateBoardForTutorial(3);
+        game.LayOut(3);
         var plus = new TutorialShapeInfo { blockShape = "Plus", spriteTag = "b5" };
         plus.blockShapeTemplate = BlockShapeCatalogue.Load(game.world.Assets.PathOf("BlockShapes.json")).Find("Plus");
         var container = game.hand.allShapeContainers[1];
         container.Reset();
-        container.blockShape = Tutorial.BlockShape.Create(plus, container.blockParent);
+        container.blockShape = game.hand.CreatePiece(plus, container.blockParent);
         game.host.Step();
 
         game.Drop(1, 4, 4);
@@ -132,12 +128,12 @@ public class TutorialBoardTests
     {
         using var game = new TutorialGame();
         var frame = game.controller.boardHighlightImage!;
-        float s = game.board.boardGenerator!.blockSize;
+        float s = game.controller.blockSize;
         Assert.True(frame.activeSelf);
         Assert.Equal(s / TController.FrameReferenceBlockSize, frame.transform.localScale.X, 5);
         var holeCentre = (game.Cell(4, 4).transform.position + game.Cell(5, 5).transform.position) / 2;
         AssertNear(holeCentre, frame.transform.position);
-        float pitch = game.board.boardGenerator.pitch;
+        float pitch = game.controller.pitch;
         Assert.InRange(frame.transform.size.X * frame.transform.lossyScale.X, 2 * pitch, 2 * pitch + 0.2f);
 
         game.WaitForPieces();

@@ -1,8 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Vantor.Engine;
-using TBlock = Vantor.Tutorial.Block;
-using TBoard = Vantor.Tutorial.GamePlay;
 using THand = Vantor.Tutorial.BlockShapesController;
 using TController = Vantor.Tutorial.GamePlayUI;
 
@@ -50,11 +48,12 @@ public sealed class TutorialGame : IDisposable
 
     public World world => host.World;
     public TController controller => TController.Instance;
-    public TBoard board => TBoard.Instance;
+    /// <summary>The tutorial screen's own board (the game's board class).</summary>
+    public GamePlay board => controller.gamePlay!;
     public THand hand => THand.Instance;
     public UIController ui => UIController.Instance;
 
-    public TBlock Cell(int row, int column) => board.GetBlock(row, column)!;
+    public Block Cell(int row, int column) => board.GetBlock(row, column)!;
 
     /// <summary>Waits until the dealt pieces have slid into their containers.</summary>
     public void WaitForPieces() => host.RunFor(BlockShapesControllerSlideTime + 0.05f);
@@ -71,7 +70,7 @@ public sealed class TutorialGame : IDisposable
     public void Drop(int container, int row, int column)
     {
         var piece = hand.allShapeContainers[container].blockShape ?? throw new InvalidOperationException($"container {container} is empty");
-        float p = board.boardGenerator!.pitch;
+        float p = controller.pitch;
         var topLeft = Cell(row, column).transform.position;
         var centre = topLeft + new Vector2((piece.columnSize - 1) * p / 2, -(piece.rowSize - 1) * p / 2);
         host.Drag(piece.transform.position, centre - new Vector2(0, piece.dragOffset));
@@ -94,7 +93,14 @@ public sealed class TutorialGame : IDisposable
     }
 
     /// <summary>Runs the clear of a drop to its end and the step change after it.</summary>
-    public void FinishClear() => host.RunFor(0.12f + TBoard.StepCompletedDelaySeconds + 0.05f);
+    public void FinishClear() => host.RunFor(0.12f + TController.StepCompletedDelaySeconds + 0.05f);
+
+    /// <summary>A fresh tutorial board with a step's scripted lines laid out on it.</summary>
+    public void LayOut(int step)
+    {
+        controller.BuildTutorialBoard();
+        controller.UpdateBoardForTutorial(step);
+    }
 
     public void Dispose() => host.Dispose();
 }

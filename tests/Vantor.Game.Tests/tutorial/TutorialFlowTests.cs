@@ -136,9 +136,9 @@ public class FirstLaunchTests
             Assert.True(ui.topBarMode!.activeSelf);
             Assert.False(ui.topBarHearts!.activeSelf);
             Assert.Equal(1, Tutorial.GamePlayUI.Instance.tutorialStep);
-            Assert.Equal(10, Tutorial.GamePlay.Instance.allRows.Count);
+            Assert.Equal(10, Tutorial.GamePlayUI.Instance.gamePlay!.allRows.Count);
         }
-        else Assert.Empty(Tutorial.GamePlay.Instance.allRows);
+        else Assert.Empty(Tutorial.GamePlayUI.Instance.gamePlay!.allRows);
     }
 
     [Fact]

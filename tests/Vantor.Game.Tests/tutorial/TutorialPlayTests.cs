@@ -1,5 +1,5 @@
 using Vantor.Tutorial;
-using TBlockShape = Vantor.Tutorial.BlockShape;
+using TBlockShape = Vantor.BlockShape;
 using THand = Vantor.Tutorial.BlockShapesController;
 
 namespace Vantor.Tests;
@@ -147,7 +147,7 @@ public class TutorialPlayTests
         game.WaitForPieces();
         // Leave one free cell on the whole board: only the single block still fits.
         foreach (var cell in game.board.AllBlocks())
-            if (!cell.isFilled && !(cell.rowId == 9 && cell.columnId == 9)) cell.FillForTutorial("b2");
+            if (!cell.isFilled && !(cell.RowId == 9 && cell.ColumnId == 9)) TutorialScript.Fill(cell, "b2");
         game.hand.UpdateShapeContainers();
         game.host.RunFor(THand.FitCheckDelay - 0.05f);
         Assert.All(game.hand.allShapeContainers, c => Assert.All(c.blockShape!.activeBlocks, b => Assert.Equal(1f, b.color.a)));
@@ -163,5 +163,5 @@ public class TutorialPlayTests
 static class TutorialBoardTiming
 {
     /// <summary>From a drop to the step change: the five clear steps, then the wait.</summary>
-    public const float StepDelay = 4 * Tutorial.GamePlay.ClearStepSeconds + Tutorial.GamePlay.StepCompletedDelaySeconds;
+    public const float StepDelay = 4 * Tutorial.GamePlayUI.ClearStepSeconds + Tutorial.GamePlayUI.StepCompletedDelaySeconds;
 }

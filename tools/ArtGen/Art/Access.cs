@@ -14,15 +14,15 @@ public static class Access
     /// <summary>The colour kinds and their symbols, one file each.</summary>
     public static readonly (string Kind, string Symbol)[] Symbols =
     {
-        ("Red", "circle"), ("Yellow", "triangle"), ("Blue", "square"), ("Green", "plus"),
+        ("Red", "ring"), ("Yellow", "triangle"), ("Blue", "square"), ("Green", "plus"),
         ("Cyan", "diamond"), ("Purple", "star"), ("Pink", "heart"), ("Orange", "moon"),
     };
 
     public static SKPath Shape(string symbol) => symbol switch
     {
-        "circle" => Circle(64, 64, 34),
-        "triangle" => RoundedPolygon(new[] { new SKPoint(64, 22), new SKPoint(104, 96), new SKPoint(24, 96) }, 8),
-        "square" => RRect(32, 32, 64, 64, 8),
+        "ring" => Diff(Circle(64, 64, 38), Circle(64, 64, 15)),
+        "triangle" => RoundedPolygon(new[] { new SKPoint(64, 18), new SKPoint(108, 100), new SKPoint(20, 100) }, 8),
+        "square" => RRect(28, 28, 72, 72, 5),
         "plus" => Union(RRect(50, 24, 28, 80, 6), RRect(24, 50, 80, 28, 6)),
         "diamond" => RoundedPolygon(new[] { new SKPoint(64, 20), new SKPoint(104, 64), new SKPoint(64, 108), new SKPoint(24, 64) }, 7),
         "star" => Star(64, 68, 44, 19, 5, 4),
@@ -34,7 +34,7 @@ public static class Access
     public static void Symbol(SKCanvas c, string symbol)
     {
         using var shape = Shape(symbol);
-        c.Stroke(shape, A(Ink, 0.92f), 22);
+        c.Stroke(shape, A(Ink, 0.92f), 28);
         c.Fill(shape, White);
     }
 

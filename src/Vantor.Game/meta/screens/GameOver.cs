@@ -12,6 +12,15 @@ public sealed class GameOver : Component
     public Text? buttonLevelsText, coinTxt, scoreTxt, txtTitle;
     public Button? btn_Menu, btn_retry, btn_tryLevels;
     public GameObject? subSorryText;
+    public ParticleBurst? confetti;
+    /// <summary>The score and the best (endless modes) and the goals reached (a failed level).</summary>
+    public GameObject? scoreBlock, levelGoalsBlock;
+    public Transform? goalHolder;
+    public GameObject? goalItemTemplate;
+    public Image? menuIcon;
+    public float goalSpacing = Canvas.W(210);
+    /// <summary>This showing celebrates a game that beat the mode's best.</summary>
+    public bool isNewBestScore;
     public int rewardAmount;
     public int totalLinesCompleted;
     public int gameOverId;
@@ -27,10 +36,17 @@ public sealed class GameOver : Component
         btn_tryLevels?.gameObject.SetActive(first);
         btn_Menu?.gameObject.SetActive(!first);
         btn_retry?.gameObject.SetActive(!first);
-        subSorryText?.SetActive(!first);
         bool level = Game.currentGameMode == GameMode.Level;
+        isNewBestScore = !level && Game.scoreManager is { IsNewBestScore: true };
+        subSorryText?.SetActive(!first || isNewBestScore);
+        SetSubText(isNewBestScore ? "txtNewBestMessage" : "txtSorryText");
         if (buttonLevelsText != null) buttonLevelsText.text = UIKit.Text(level ? "txtLevels" : "txtMenu");
-        if (txtTitle != null) txtTitle.text = UIKit.Text(level ? "txtLevelFailed" : "txtGameOver");
+        if (menuIcon != null) menuIcon.sprite = UIKit.Sprite(level ? UISprites.Menu : UISprites.Home);
+        scoreBlock?.SetActive(!level);
+        levelGoalsBlock?.SetActive(level);
+        if (level) ShowGoalsReached();
+        if (txtTitle != null) txtTitle.text = UIKit.Text(level ? "txtLevelFailed" : isNewBestScore ? "txtNewBestScore" : "txtGameOver");
+        if (isNewBestScore) Celebrate();
         if (coinTxt != null) coinTxt.text = Text.N0(store.GetInt(StoredKeys.rescueScreenScore));
         if (scoreTxt != null) scoreTxt.text = Text.N0(ProfileManager.Instance.GetBestScore(Game.currentGameMode));
         var ui = UIController.Instance;
@@ -39,6 +55,48 @@ public sealed class GameOver : Component
     }
 
     protected override void OnDisable() => GamePlayUI.InstanceOrNull?.ResumeGame();
+
+    /// <summary>Each goal of the level with how much of it was collected, "3/10", ticked when met.</summary>
+    void ShowGoalsReached()
+    {
+        if (goalHolder == null || goalItemTemplate == null) return;
+        foreach (var child in goalHolder.children.ToArray())
+        {
+            child.gameObject.SetActive(false);
+            GameObject.Destroy(child.gameObject);
+        }
+        var goals = Game.currentLevel?.Goal ?? [];
+        var tracker = TargetController.InstanceOrNull;
+        for (int i = 0; i < goals.Length; i++)
+        {
+            var goal = goals[i];
+            int left = tracker?.GetRemainingTarget(goal.spriteType == SpriteType.Bird ? SpriteType.Hat : goal.spriteType) ?? goal.target;
+            int collected = left < 0 ? goal.target : Math.Clamp(goal.target - left, 0, goal.target);
+            var item = GameObject.Instantiate(goalItemTemplate, goalHolder);
+            item.name = "Goal" + i;
+            item.SetActive(true);
+            item.transform.localPosition = new System.Numerics.Vector2((i - (goals.Length - 1) / 2f) * goalSpacing, 0);
+            if (item.GetComponent<Image>() is { } picture) picture.sprite = ThemeManager.InstanceOrNull?.GetThemeSpriteWithTag(goal.spriteType.ToString());
+            if (item.GetComponentInChildren<Text>(true) is { } count)
+                count.text = collected.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + goal.target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            item.transform.Find("Tick")?.gameObject.SetActive(collected >= goal.target);
+        }
+    }
+
+    // The sub-text follows the language under either key.
+    void SetSubText(string key)
+    {
+        if (subSorryText == null) return;
+        if (subSorryText.GetComponent<Vantor.Localization.LocalizedText>() is { } loc) loc.txtTag = key;
+        if (subSorryText.GetComponent<Text>() is { } label) label.text = UIKit.Text(key);
+    }
+
+    void Celebrate()
+    {
+        MetaBridge.PlayClip(Celebrations.NewBestSound);
+        if (confetti == null || ReducedMotion.IsOn) return;
+        foreach (var tag in new[] { "Yellow", "Pink", "Cyan", "Green", "Orange" }) confetti.Emit(12, UIKit.Colour(tag), 1.6f);
+    }
 
     static bool Gate() { if (!ScreenActions.CanInput()) return false; ScreenActions.PressFeedback(); return true; }
 

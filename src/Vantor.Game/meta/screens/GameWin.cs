@@ -1,3 +1,4 @@
+using Vantor.Localization;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -13,6 +14,9 @@ public sealed class GameWin : Component
     public Transform? coinAnimationOrigin;
     public Sprite?[] coinSprites = new Sprite?[2];
     public GameObject? adsPanel, adsOverTxt;
+    /// <summary>The coin pile and "+5 coins", shown only when the win brings coins.</summary>
+    public GameObject? rewardRow;
+    public Text? txtCoinsWon;
 
     static GamePlayUI Game => GamePlayUI.Instance;
 
@@ -32,7 +36,9 @@ public sealed class GameWin : Component
     public void AddRewardCoins()
     {
         var game = Game;
+        rewardRow?.SetActive(game.gameWinReward);
         if (!game.gameWinReward) return;
+        txtCoinsWon?.SetFormattedTextWithTag("txtCoinsEarned", FirstWinCoins);
         var single = ThemeManager.InstanceOrNull?.GetThemeSpriteWithTag(UISprites.Coin);
         if (coinSprites.Length > 0) coinSprites[0] = single;
         var ui = UIController.Instance;

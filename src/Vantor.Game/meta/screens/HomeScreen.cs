@@ -26,6 +26,8 @@ public sealed class HomeScreen : Component
 
         ShowCoins(CurrencyManager.Instance.GetCurrentCoinsBalance());
         CurrencyManager.OnCurrencyUpdated.Subscribe(ShowCoins);
+        Vantor.Localization.LocalizationManager.OnLocalizationInitializedEvent.Subscribe(OnLanguageReady);
+        Vantor.Localization.LocalizationManager.OnLanguageChangedEvent.Subscribe(OnLanguageChanged);
         m_shownLives = int.MinValue;
         RefreshLives();
         if (txtTotalScore != null)
@@ -37,7 +39,16 @@ public sealed class HomeScreen : Component
         ScreenHooks.Current.RemoveBannerAds();
     }
 
-    protected override void OnDisable() => CurrencyManager.OnCurrencyUpdated.Unsubscribe(ShowCoins);
+    protected override void OnDisable()
+    {
+        CurrencyManager.OnCurrencyUpdated.Unsubscribe(ShowCoins);
+        Vantor.Localization.LocalizationManager.OnLocalizationInitializedEvent.Unsubscribe(OnLanguageReady);
+        Vantor.Localization.LocalizationManager.OnLanguageChangedEvent.Unsubscribe(OnLanguageChanged);
+    }
+
+    // "FULL" is a word of the language: written again once the language has loaded or changed.
+    void OnLanguageReady(Vantor.Localization.LocalizedLanguage? language, bool supported) => OnLanguageChanged(language!);
+    void OnLanguageChanged(Vantor.Localization.LocalizedLanguage language) { m_shownLives = int.MinValue; RefreshLives(); }
 
     // Lives regenerate while the player looks at home.
     protected override void Update() => RefreshLives();

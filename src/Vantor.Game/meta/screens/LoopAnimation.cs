@@ -21,7 +21,8 @@ public sealed class LoopAnimation : Component
         m_animator.unscaledTime = true;
         m_animator.frameRate = frameRate;
         if (!m_animator.HasClip(clip.name)) m_animator.AddClip(clip);
-        m_animator.Play(clip.name);
+        // Reduced motion: the object rests where it stands.
+        if (!ReducedMotion.IsOn) m_animator.Play(clip.name);
     }
 
     protected override void OnDisable()

@@ -27,14 +27,15 @@ public sealed class PanelOpenAnimation : Component
         {
             VTTweenExtentions.Cancel(gameObject);
             group.alpha = 0;
-            group.SetAlpha(1f, FadeSeconds).SetEase(Ease.EaseOut).SetIgnoreTimeScale();
+            group.SetAlpha(1f, ReducedMotion.Seconds(FadeSeconds)).SetEase(Ease.EaseOut).SetIgnoreTimeScale();
         }
         if (content != null)
         {
             m_restScale ??= content.localScale;
             VTTweenExtentions.Cancel(content);
-            content.localScale = m_restScale.Value * startScale;
-            content.LocalScale(m_restScale.Value, PopSeconds).SetAnimation(PopCurve).SetIgnoreTimeScale();
+            // Reduced motion: the box is there at its size, only the fade stays (briefly).
+            content.localScale = ReducedMotion.IsOn ? m_restScale.Value : m_restScale.Value * startScale;
+            content.LocalScale(m_restScale.Value, ReducedMotion.Seconds(PopSeconds)).SetAnimation(PopCurve).SetIgnoreTimeScale();
         }
     }
 

@@ -28,6 +28,7 @@ public sealed class RescueGame : Component
     protected override void OnEnable()
     {
         var ui = UIController.Instance;
+        SetRescueReason(m_reason);
         if (UIController.IsShown(ui.powerUpContextPanel)) ui.Hide(ui.powerUpContextPanel);
         ui.CloseCoveringPanels();
         bool level = Game.currentGameMode == GameMode.Level;
@@ -69,8 +70,11 @@ public sealed class RescueGame : Component
         CancelInvoke();
     }
 
+    GameOverReason m_reason;
+
     public void SetRescueReason(GameOverReason reason)
     {
+        m_reason = reason;
         int i = (int)reason;
         if (i >= 0 && i < ReasonTitles.Length && txtTitle != null) txtTitle.text = UIKit.Text(ReasonTitles[i]);
     }

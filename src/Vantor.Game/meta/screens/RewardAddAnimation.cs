@@ -44,9 +44,10 @@ public sealed class RewardAddAnimation : Component
 
     IEnumerator PopOut()
     {
-        for (float t = 0; t < 0.3f; t += Time.unscaledDeltaTime)
+        float pop = ReducedMotion.Seconds(0.3f);
+        for (float t = 0; t < pop; t += Time.unscaledDeltaTime)
         {
-            var k = Vantor.Engine.Ease.OutBack(Math.Clamp(t / 0.3f, 0, 1));
+            var k = Vantor.Engine.Ease.OutBack(Math.Clamp(t / pop, 0, 1));
             for (int i = 0; i < allElements.Count; i++)
             {
                 if (m_flying.Contains(i)) continue;
@@ -98,9 +99,9 @@ public sealed class RewardAddAnimation : Component
         for (int i = 0; i < n; i++)
         {
             StartCoroutine(Fly(i));
-            if (i < n - 1) yield return new WaitForSeconds(LaunchGap);
+            if (i < n - 1) yield return new WaitForSeconds(ReducedMotion.Seconds(LaunchGap));
         }
-        yield return new WaitForSeconds(MoveSeconds);
+        yield return new WaitForSeconds(ReducedMotion.Seconds(MoveSeconds));
         GameObject.Destroy(gameObject);
     }
 
@@ -112,9 +113,10 @@ public sealed class RewardAddAnimation : Component
         var to = elementMovePosition;
         // A slight arc reads better than a straight line.
         var bend = (from + to) / 2 + new Vector2(-(to - from).Y, (to - from).X) * 0.15f;
-        for (float t = 0; t < MoveSeconds; t += Time.deltaTime)
+        float move = ReducedMotion.Seconds(MoveSeconds);
+        for (float t = 0; t < move; t += Time.deltaTime)
         {
-            var k = Vantor.Engine.Ease.InQuad(Math.Clamp(t / MoveSeconds, 0, 1));
+            var k = Vantor.Engine.Ease.InQuad(Math.Clamp(t / move, 0, 1));
             var a = Vector2.Lerp(from, bend, k);
             var b = Vector2.Lerp(bend, to, k);
             coin.position = Vector2.Lerp(a, b, k);

@@ -33,6 +33,8 @@ public sealed partial class UIController
     // The play tips sit at the foot of the screen, under the hand: the board and the pieces
     // stay in view while the player reads.
     const float PlayTipAboveBottom = 20f;
+    /// <summary>Where a tip about a power-up sits in a level: over the foot of the board, clear of the hand.</summary>
+    public const float PlayTipAbovePowerUps = 720f;
 
     /// <summary>The two Timed-mode tips, once ever.</summary>
     public void ShowTimeModeTip()

@@ -39,6 +39,7 @@ public sealed partial class UIController : Singleton<UIController>, IGameScreens
     public Button? modeBarShopButton;
 
     // ---- panels that come with later features; each stays empty until its feature sets it ----
+    public Celebrations? celebrations;
     public GameObject? tutorialScreen, levelSelectionScreen, goalScreen, guideScreen, movesGuideScreen,
         shopScreen, themeSelectionScreen, dailyRewardScreen, purchaseSuccessScreen, contextualOfferScreen,
         powerUpContextPanel, boomerangHud, homePointingHand;

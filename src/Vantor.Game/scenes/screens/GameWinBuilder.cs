@@ -21,19 +21,23 @@ public static class GameWinBuilder
             star.transform.localRotation = (1 - i) * 12;
         }
         Label(box, "txtWellDone", "txtWellDone", new Vector2(0, 120), new Vector2(700, 80), 52, "TextPrimary");
-        w.coinAnimationOrigin = Icon(box, "CoinOrigin", new Vector2(0, 10), 110, UISprites.CoinPile, "").transform;
+        // The coins of a first win: the pile they fly from and how many, clear of the buttons.
+        var reward = Node("Reward", box, new Vector2(0, 20), new Vector2(520, 110));
+        w.coinAnimationOrigin = Icon(reward.transform, "CoinOrigin", new Vector2(-130, 0), 110, UISprites.CoinPile, "").transform;
+        w.txtCoinsWon = PlainLabel(reward.transform, "txtCoinsWon", "", new Vector2(105, 0), new Vector2(300, 90), 60, "TextGold", align: TextAlign.Left);
+        w.rewardRow = reward;
 
-        var ads = Node("AdsPanel", box, new Vector2(0, -470), new Vector2(760, 150));
+        var ads = Node("AdsPanel", box, new Vector2(0, -500), new Vector2(760, 150));
         w.adButton = Btn(ads.transform, "btnAd", Vector2.Zero, new Vector2(740, 140), ButtonStyle.Secondary, null, UISprites.WatchAd, w.GetFiveCoinsByWatchingAdBtnPressed, guard: false, feedback: true);
         w.adButton.transform.Find("Icon")!.localPosition = new Vector2(W(-290), W(4));
         var coins = ProfileManager.CurrentAppSettings.watchAdsRewardCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var adText = PlainLabel(w.adButton.transform, "txtWatchAd", Authored("txtWatchAdForCoins").Replace("{0}", coins), new Vector2(50, 4), new Vector2(580, 90), 40, "TextOnButton");
         Vantor.Localization.LocalizedTextFormatted.Add(adText.gameObject, "txtWatchAdForCoins", coins);
         w.adsPanel = ads;
-        w.adsOverTxt = Label(box, "txtAdUsed", "txtAdRewardUsed", new Vector2(0, -470), new Vector2(700, 80), 46, "Success").gameObject;
+        w.adsOverTxt = Label(box, "txtAdUsed", "txtAdRewardUsed", new Vector2(0, -500), new Vector2(700, 80), 46, "Success").gameObject;
 
-        w.continueButton = Btn(box, "btnContinue", new Vector2(0, -130), new Vector2(740, 170), ButtonStyle.Primary, "txtNextLevel", UISprites.Play, w.OnContinueButtonPressed, guard: false, feedback: false, fontPx: 64);
-        w.levelsButton = Btn(box, "btnLevels", new Vector2(0, -300), new Vector2(560, 130), ButtonStyle.Plain, "txtLevels", UISprites.Menu, w.OnLevelsButtonPressed, guard: false, feedback: false);
+        w.continueButton = Btn(box, "btnContinue", new Vector2(0, -160), new Vector2(740, 170), ButtonStyle.Primary, "txtNextLevel", UISprites.Play, w.OnContinueButtonPressed, guard: false, feedback: false, fontPx: 64);
+        w.levelsButton = Btn(box, "btnLevels", new Vector2(0, -330), new Vector2(560, 130), ButtonStyle.Plain, "txtLevels", UISprites.Menu, w.OnLevelsButtonPressed, guard: false, feedback: false);
         box.gameObject.AddComponent<FitBoxToContent>();
         return root;
     }

@@ -44,6 +44,9 @@ public static class HomeScreenBuilder
         home.modeButtons.Add(ModeTile(t, "btnAdvance", new Vector2(265, -420), "txtMode_Advance", null, ButtonStyle.Special, home.OnAdvanceButton, advanced: true));
 
         home.otherModesButton = Btn(t, "btnOtherModes", new Vector2(0, -630), new Vector2(520, 110), ButtonStyle.Plain, "txtMoreModes", UISprites.Menu, home.OnOtherModesButton, guard: false, feedback: false, fontPx: 44);
+        // Until level 1 has been offered the other modes are greyed, yet a press says how they open.
+        foreach (var locked in home.modeButtons.Append(home.classicButton).Append(home.otherModesButton))
+            locked.gameObject.AddComponent<DisabledPressNote>().note = () => UIKit.Text("txtModeLocked");
 
         var hand = Icon(t, "PointingHand", new Vector2(330, -10), 150, UISprites.Hand, "");
         hand.transform.localRotation = 20;

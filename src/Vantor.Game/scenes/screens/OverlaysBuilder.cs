@@ -19,6 +19,23 @@ public static class OverlaysBuilder
         msg.SetActive(false);
         ui.inGameMessage = message;
 
+        // Praise over the board: below the reason message and the panels, above the play screen.
+        var praise = Node("Praise", parent, new Vector2(0, 200), new Vector2(1080, 300));
+        praise.sortingOrder = UILayers.InGameMessage - 10;
+        var cheer = praise.AddComponent<Celebrations>();
+        var word = Node("View", praise.transform, Vector2.Zero, new Vector2(1000, 220));
+        cheer.view = word.transform;
+        cheer.group = word.AddComponent<CanvasGroup>();
+        cheer.txtPraise = PlainLabel(word.transform, "txtPraise", "", Vector2.Zero, new Vector2(1000, 200), 120, "TextGold");
+        cheer.txtPraise.outline = Colour("TextOutline");
+        word.SetActive(false);
+        var confetti = Node("Confetti", praise.transform, Vector2.Zero, new Vector2(10, 10));
+        cheer.confetti = confetti.AddComponent<ParticleBurst>();
+        cheer.confetti.sprite = Sprite("WhiteSprite");
+        cheer.confetti.startSize = W(40);
+        cheer.confetti.gravity = -5f;
+        ui.celebrations = cheer;
+
         // The coin balance shown over the rescue offer, so the player sees what a rescue costs them.
         var balance = Node("CurrencyBalanceButton", parent, new Vector2(236, 960 - TopBarModeBuilder.BarHeightPx / 2), new Vector2(250, 88));
         balance.sortingOrder = UILayers.Popups + 20;

@@ -12,7 +12,7 @@ public static class SettingsBuilder
 {
     public static GameObject Build(Transform parent, string name, bool inPlay)
     {
-        var size = inPlay ? new Vector2(960, 820) : new Vector2(960, 1300);
+        var size = inPlay ? new Vector2(960, 980) : new Vector2(960, 1460);
         var (root, box) = Popup(name, parent, UILayers.Popups, size, "txtSettings", null);
         var settings = root.AddComponent<SettingsScreen>();
         float top = size.Y / 2;
@@ -34,6 +34,10 @@ public static class SettingsBuilder
         Icon(lang.transform, "Arrow", new Vector2(375, 4), 54, UISprites.ArrowRight, "TextOnButton");
         lang.gameObject.AddComponent<ShowsWhenPanelExists>().panel = () => UIController.InstanceOrNull?.languageScreen;
 
+        y -= 165;
+        AccessSwitch(box, "btnColourSymbols", new Vector2(-212, y), "txtColourSymbols", AccessSwitchButton.Switch.ColourSymbols);
+        AccessSwitch(box, "btnReducedMotion", new Vector2(212, y), "txtReducedMotion", AccessSwitchButton.Switch.ReducedMotion);
+
         if (!inPlay)
         {
             y -= 180;
@@ -54,17 +58,37 @@ public static class SettingsBuilder
                 if (n == "btnTheme") settings.themeButton = b;
                 if (n == "btnDataSettings") settings.dataSettingsButton = b;
             }
-            PlainLabel(box, "txtVersion", VersionText(), new Vector2(0, -top + 56), new Vector2(600, 50), 32, "TextMuted");
+            var version = PlainLabel(box, "txtVersion", VersionText(), new Vector2(0, -top + 56), new Vector2(600, 50), 32, "TextMuted");
+            Vantor.Localization.LocalizedTextFormatted.Add(version.gameObject, "txtVersion", VersionNumber());
         }
         return root;
     }
 
-    static string VersionText()
+    static string VersionNumber()
     {
         var v = typeof(SettingsBuilder).Assembly.GetName().Version;
-        var number = v == null ? "1.0" : $"{v.Major}.{v.Minor}";
+        return v == null ? "1.0" : $"{v.Major}.{v.Minor}";
+    }
+
+    static string VersionText()
+    {
+        var number = VersionNumber();
         var format = Authored("txtVersion");
         return format.Contains("{0}") ? format.Replace("{0}", number) : number;
+    }
+
+    /// <summary>A wide switch: its name on the left, On or Off on the right.</summary>
+    static AccessSwitchButton AccessSwitch(Transform box, string name, Vector2 posPx, string labelKey, AccessSwitchButton.Switch which)
+    {
+        var b = Btn(box, name, posPx, new Vector2(410, 120), ButtonStyle.Plain, null, null, () => { }, guard: false, feedback: false);
+        var label = Label(b.transform, "Label", labelKey, new Vector2(-52, 4), new Vector2(270, 90), 34, "TextOnButton", align: TextAlign.Left);
+        label.wrap = true;
+        var sw = b.gameObject.AddComponent<AccessSwitchButton>();
+        sw.which = which;
+        sw.onLabel = Label(b.transform, "On", "txtOn", new Vector2(140, 4), new Vector2(100, 60), 36, "TextGold", align: TextAlign.Right).gameObject;
+        sw.offLabel = Label(b.transform, "Off", "txtOff", new Vector2(140, 4), new Vector2(100, 60), 36, "TextOnButton", align: TextAlign.Right).gameObject;
+        sw.offLabel.SetActive(false);
+        return sw;
     }
 
     /// <summary>A profile switch drawn as its on/off icon, with its name below.</summary>

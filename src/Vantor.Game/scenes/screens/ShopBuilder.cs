@@ -77,8 +77,8 @@ public static class ShopBuilder
         var card = Skin(parent, "Card_" + p.Id, at, size, ShopArt.Card, "PanelLight");
         var c = card.transform;
         bool big = size.Y > 350;
-        float artPx = p.rewardType == RewardType.Theme ? size.X - 80 : big ? 180 : 118;
-        float artY = p.rewardType == RewardType.Theme ? size.Y / 2 - 40 - artPx * 0.3f : size.Y / 2 - 24 - artPx / 2;
+        float artPx = p.rewardType == RewardType.Theme ? size.X - 80 : big ? 200 : 118;
+        float artY = p.rewardType == RewardType.Theme ? size.Y / 2 - 40 - artPx * 0.3f : size.Y / 2 - (big ? 12 : 24) - artPx / 2;
         var art = Picture(c, "imgProduct", new Vector2(0, artY), p.rewardType == RewardType.Theme ? new Vector2(artPx, artPx * 0.6f) : new Vector2(artPx, artPx), ShopArt.ProductArt(p), "", preserveAspect: true);
         art.cornerRadius = 0;
 
@@ -86,7 +86,7 @@ public static class ShopBuilder
         float buttonY = -size.Y / 2 + buttonH / 2 + 16;
         float nameY = buttonY + buttonH / 2 + (big ? 100 : 78);
         if (p.rewardType == RewardType.Coin)
-            PlainLabel(c, "txtAmount", Vantor.Engine.Text.N0(p.reward.coin), new Vector2(0, nameY - 20), new Vector2(size.X - 40, 74), 60, "TextGold");
+            PlainLabel(c, "txtAmount", Vantor.Engine.Text.N0(p.reward.coin), new Vector2(0, buttonY + buttonH / 2 + 46), new Vector2(size.X - 40, 70), 58, "TextGold");
         else
             Label(c, "txtName", IAPManagers.ProductNameKey(p.Id), new Vector2(0, nameY), new Vector2(size.X - 30, 48), big ? 42 : 32, "TextPrimary");
         if (p.rewardType == RewardType.Pack) Contents(c, p.reward, new Vector2(0, nameY - 46), size.X - 30);
@@ -117,13 +117,17 @@ public static class ShopBuilder
         if (r.singleBlockPowerUp > 0) items.Add(("SinglePowerUpIcon", r.singleBlockPowerUp));
         if (r.bombPowerUp > 0) items.Add(("BombPowerUpIcon", r.bombPowerUp));
         var row = Node("Contents", card, at, new Vector2(widthPx, 44));
-        float each = Math.Min(widthPx / Math.Max(1, items.Count), 130);
+        // Coin counts run to five digits: they get more room than the power-up counts.
+        var weights = items.Select(it => it.icon == UISprites.Coin ? 1.7f : 1f).ToList();
+        float unit = Math.Min(widthPx / Math.Max(1f, weights.Sum()), 110);
+        float x = -weights.Sum() * unit / 2;
         for (int i = 0; i < items.Count; i++)
         {
-            float x = (i - (items.Count - 1) / 2f) * each;
             var (icon, n) = items[i];
-            Icon(row.transform, "Icon" + i, new Vector2(x - each / 2 + 22, 0), 40, icon, "");
-            PlainLabel(row.transform, "Count" + i, Vantor.Engine.Text.N0(n), new Vector2(x + 14, 0), new Vector2(each - 46, 36), 28, icon == UISprites.Coin ? "TextGold" : "TextPrimary", align: TextAlign.Left);
+            float each = weights[i] * unit;
+            Icon(row.transform, "Icon" + i, new Vector2(x + 20, 0), 38, icon, "");
+            PlainLabel(row.transform, "Count" + i, Vantor.Engine.Text.N0(n), new Vector2(x + 40 + (each - 42) / 2, 0), new Vector2(each - 42, 34), 28, icon == UISprites.Coin ? "TextGold" : "TextPrimary", align: TextAlign.Left);
+            x += each;
         }
     }
 

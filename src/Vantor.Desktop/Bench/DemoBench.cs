@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Vantor.Desktop;
+
+/// <summary>
+/// Figures of a real game in the real window loop (--bench-demo): the bot plays Classic and,
+/// after the splash and the first deal, every presented frame is counted. The whole frame is
+/// the loop's work from the start of its tick to the end of the present; the gap is the time
+/// between presents of two ticks in a row (a still screen presents nothing, so a pause
+/// between moves is not a dropped frame); CPU is the process's, every thread included (with
+/// software OpenGL the drawing is CPU work too).
+/// </summary>
+public sealed class DemoBench
+{
+    /// <summary>Seconds of start-up left out: the splash and the first deal.</summary>
+    public const double WarmupSeconds = 4.5;
+
+    readonly double m_seconds;
+    readonly List<double> m_whole = new(), m_gaps = new();
+    double m_start = double.NaN, m_lastPresent = double.NaN;
+    TimeSpan m_cpuStart;
+    int m_presented, m_ticks, m_gameFrames;
+    long m_tick, m_lastPresentTick = -10;
+    public double FirstFrameMilliseconds = double.NaN;
+
+    public DemoBench(double seconds) { m_seconds = seconds; }
+
+    /// <summary>Real seconds the run lasts, start-up included.</summary>
+    public double RunSeconds => WarmupSeconds + m_seconds;
+
+    bool Measuring(double now)
+    {
+        if (now < WarmupSeconds) return false;
+        if (double.IsNaN(m_start))
+        {
+            m_start = now;
+            m_cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        }
+        return true;
+    }
+
+    public void Tick(double now, bool ranGameFrame)
+    {
+        m_tick++;
+        if (!Measuring(now)) return;
+        m_ticks++;
+        if (ranGameFrame) m_gameFrames++;
+    }
+
+    /// <summary>A frame was presented in the tick last counted.</summary>
+    public void Presented(double tickStart, double now)
+    {
+        if (double.IsNaN(FirstFrameMilliseconds)) FirstFrameMilliseconds = DesktopApp.ProcessAgeMilliseconds();
+        var follows = m_lastPresentTick == m_tick - 1;
+        m_lastPresentTick = m_tick;
+        if (!Measuring(tickStart)) { m_lastPresent = now; return; }
+        m_presented++;
+        m_whole.Add((now - tickStart) * 1000);
+        // Presents of two ticks in a row: the gap is the frame rate the player sees.
+        if (follows && !double.IsNaN(m_lastPresent)) m_gaps.Add((now - m_lastPresent) * 1000);
+        m_lastPresent = now;
+    }
+
+    public void Report(TextWriter o, double now, int width, int height)
+    {
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - m_cpuStart).TotalMilliseconds;
+        var span = double.IsNaN(m_start) ? 0 : now - m_start;
+        o.WriteLine($"Demo bench: the bot played Classic for {span:0.0} s at {width}x{height} (after {WarmupSeconds} s of start-up).");
+        o.WriteLine($"Frames presented: {m_presented} ({m_presented / Math.Max(span, 1e-9):0.0} a second); game frames run: {m_gameFrames} of {m_ticks} ticks.");
+        o.WriteLine($"Whole frame (game frame, drawing, present): median {FrameBench.Percentile(m_whole.ToArray(), 0.5):0.00} ms, p99 {FrameBench.Percentile(m_whole.ToArray(), 0.99):0.00} ms, max {Max(m_whole):0.00} ms");
+        o.WriteLine($"Gap between frames while something moves: median {FrameBench.Percentile(m_gaps.ToArray(), 0.5):0.0} ms, p99 {FrameBench.Percentile(m_gaps.ToArray(), 0.99):0.0} ms, max {Max(m_gaps):0.0} ms");
+        o.WriteLine($"Process CPU: {cpu / Math.Max(m_presented, 1):0.00} ms per presented frame, {cpu / 10 / Math.Max(span, 1e-9):0.0} % of one core");
+        o.WriteLine($"Peak resident memory: {PeakResidentMiB():0.0} MiB; first frame shown {FirstFrameMilliseconds:0} ms after the process started.");
+    }
+
+    static double Max(List<double> v) => v.Count == 0 ? double.NaN : v.Max();
+
+    /// <summary>The process's peak resident set (VmHWM on Linux).</summary>
+    public static double PeakResidentMiB()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(line[6..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024);
+    }
+}

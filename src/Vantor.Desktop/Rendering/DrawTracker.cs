@@ -1,0 +1,195 @@
+using System.Runtime.CompilerServices;
+using Vantor.Engine;
+
+namespace Vantor.Desktop.Rendering;
+
+/// <summary>A rectangle of window pixels, x0/y0 inclusive, x1/y1 exclusive, y down.</summary>
+public readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
+{
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+    public int Width => X1 - X0;
+    public int Height => Y1 - Y0;
+    public long Area => IsEmpty ? 0 : (long)Width * Height;
+
+    public PixelRect Union(PixelRect o) => IsEmpty ? o : o.IsEmpty ? this : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+    public PixelRect Intersect(PixelRect o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
+    public bool Intersects(PixelRect o) => !Intersect(o).IsEmpty;
+    public bool Contains(PixelRect o) => o.X0 >= X0 && o.Y0 >= Y0 && o.X1 <= X1 && o.Y1 <= Y1;
+
+    /// <summary>Within <paramref name="gap"/> pixels of each other (worth drawing as one).</summary>
+    public bool Near(PixelRect o, int gap) => o.X0 <= X1 + gap && X0 <= o.X1 + gap && o.Y0 <= Y1 + gap && Y0 <= o.Y1 + gap;
+
+    /// <summary>The pixels a float rectangle touches, grown by a margin.</summary>
+    public static PixelRect Around(float x0, float y0, float x1, float y1, float margin) =>
+        new((int)MathF.Floor(x0 - margin), (int)MathF.Floor(y0 - margin), (int)MathF.Ceiling(x1 + margin), (int)MathF.Ceiling(y1 + margin));
+}
+
+/// <summary>
+/// Tells what changed between two frames' draw lists. Each frame lists what it draws, back to
+/// front, with the pixels each item covers and a fingerprint of everything that shapes its
+/// pixels. An item that appeared, went, changed its fingerprint or changed places with another
+/// marks its old and new pixels; the marks are merged into a few rectangles to draw again.
+/// A frame with no marks has nothing new to show.
+/// </summary>
+public sealed class DrawTracker
+{
+    public struct Entry
+    {
+        public Graphic graphic;
+        public ulong state;
+        public PixelRect bounds;
+    }
+
+    /// <summary>Rectangles further apart than this are drawn apart.</summary>
+    const int MergeGap = 12;
+    /// <summary>More rectangles than this are not worth a pass each.</summary>
+    const int MaxRects = 12;
+    /// <summary>Above this share of the canvas the whole canvas is drawn.</summary>
+    const double WholeShare = 0.6;
+
+    Entry[] m_prev = new Entry[256], m_cur = new Entry[256];
+    int m_prevCount, m_curCount;
+    bool m_forgotten = true;
+    readonly Dictionary<Graphic, int> m_prevIndex = new(ReferenceEqualityComparer.Instance);
+    readonly List<PixelRect> m_dirty = new();
+
+    /// <summary>The rectangles to draw again this frame (none: nothing changed).</summary>
+    public IReadOnlyList<PixelRect> Dirty => m_dirty;
+    public bool Changed => m_dirty.Count > 0;
+    /// <summary>How many items at the back of the list are just as they were last frame.</summary>
+    public int UnchangedPrefix { get; private set; }
+    /// <summary>The whole canvas is to be drawn again.</summary>
+    public bool Whole { get; private set; }
+    /// <summary>The list of the frame last compared, back to front.</summary>
+    public ReadOnlySpan<Entry> Items => m_prev.AsSpan(0, m_prevCount);
+    public long DirtyArea { get; private set; }
+
+    /// <summary>Starts this frame's list.</summary>
+    public void Begin() => m_curCount = 0;
+
+    public void Add(Graphic graphic, ulong state, PixelRect bounds)
+    {
+        if (m_curCount == m_cur.Length) Array.Resize(ref m_cur, m_curCount * 2);
+        m_cur[m_curCount++] = new Entry { graphic = graphic, state = state, bounds = bounds };
+    }
+
+    /// <summary>Forgets the last frame: the next one is drawn whole (a new canvas, a resize).</summary>
+    public void Forget() => m_forgotten = true;
+
+    /// <summary>Compares this frame's list with the last one and keeps it for the next.</summary>
+    public void Compare(PixelRect canvas)
+    {
+        m_dirty.Clear();
+        Whole = false;
+        DirtyArea = 0;
+        int n = m_curCount, pn = m_prevCount;
+        if (m_forgotten)
+        {
+            m_forgotten = false;
+            UnchangedPrefix = 0;
+            MarkWhole(canvas);
+        }
+        else
+        {
+            int prefix = 0;
+            while (prefix < n && prefix < pn && ReferenceEquals(m_cur[prefix].graphic, m_prev[prefix].graphic)
+                && m_cur[prefix].state == m_prev[prefix].state && m_cur[prefix].bounds == m_prev[prefix].bounds) prefix++;
+            UnchangedPrefix = prefix;
+            if (prefix < n || prefix < pn) Diff(prefix, canvas);
+        }
+        (m_prev, m_cur) = (m_cur, m_prev);
+        m_prevCount = n;
+        // Drop the references of the frame before: a destroyed object must not live on here.
+        Array.Clear(m_cur, 0, pn);
+        m_curCount = 0;
+    }
+
+    void Diff(int from, PixelRect canvas)
+    {
+        m_prevIndex.Clear();
+        for (int j = from; j < m_prevCount; j++) m_prevIndex[m_prev[j].graphic] = j;
+        int maxMatched = -1;
+        for (int i = from; i < m_curCount; i++)
+        {
+            ref var c = ref m_cur[i];
+            if (!m_prevIndex.Remove(c.graphic, out var j)) { Mark(c.bounds, canvas); continue; }
+            ref var p = ref m_prev[j];
+            // Matched items keep their order; one drawn before an item it used to follow has
+            // changed places with it, and its pixels are drawn again.
+            var moved = j < maxMatched;
+            if (!moved) maxMatched = j;
+            if (moved || p.state != c.state || p.bounds != c.bounds)
+            {
+                Mark(p.bounds, canvas);
+                Mark(c.bounds, canvas);
+            }
+        }
+        foreach (var j in m_prevIndex.Values) Mark(m_prev[j].bounds, canvas);
+        m_prevIndex.Clear();
+        Merge(canvas);
+    }
+
+    void Mark(PixelRect r, PixelRect canvas)
+    {
+        r = r.Intersect(canvas);
+        if (!r.IsEmpty) m_dirty.Add(r);
+    }
+
+    void MarkWhole(PixelRect canvas)
+    {
+        m_dirty.Clear();
+        if (canvas.IsEmpty) return;
+        m_dirty.Add(canvas);
+        Whole = true;
+        DirtyArea = canvas.Area;
+    }
+
+    void Merge(PixelRect canvas)
+    {
+        if (m_dirty.Count == 0) return;
+        for (bool merged = true; merged;)
+        {
+            merged = false;
+            for (int i = 0; i < m_dirty.Count; i++)
+                for (int j = m_dirty.Count - 1; j > i; j--)
+                {
+                    if (!m_dirty[i].Near(m_dirty[j], MergeGap)) continue;
+                    // A row and a column meeting would make a box of mostly unchanged pixels.
+                    var union = m_dirty[i].Union(m_dirty[j]);
+                    // Each rectangle is drawn from the back, so two that overlap may stay apart.
+                    if (union.Area > 4096 && union.Area * 10 > (m_dirty[i].Area + m_dirty[j].Area) * 13) continue;
+                    m_dirty[i] = union;
+                    m_dirty.RemoveAt(j);
+                    merged = true;
+                }
+        }
+        if (m_dirty.Count > MaxRects)
+        {
+            var all = m_dirty[0];
+            foreach (var r in m_dirty) all = all.Union(r);
+            m_dirty.Clear();
+            m_dirty.Add(all);
+        }
+        long area = 0;
+        foreach (var r in m_dirty) area += r.Area;
+        if (area >= canvas.Area * WholeShare) { MarkWhole(canvas); return; }
+        DirtyArea = area;
+    }
+}
+
+/// <summary>A 64-bit fingerprint built from the values that shape an item's pixels.</summary>
+public struct Fingerprint
+{
+    ulong m_h;
+
+    public static Fingerprint Start(int kind) { var f = new Fingerprint { m_h = 14695981039346656037UL }; f.Add(kind); return f; }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Add(int v) { m_h = (m_h ^ (uint)v) * 1099511628211UL; m_h ^= m_h >> 29; }
+    public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
+    public void Add(bool v) => Add(v ? 1 : 0);
+    public void Add(uint v) => Add((int)v);
+    public void AddRef(object? o) => Add(o == null ? 0 : RuntimeHelpers.GetHashCode(o));
+    public void Add(string s) { Add(s.Length); foreach (var ch in s) Add((int)ch); }
+    public readonly ulong Value => m_h;
+}

@@ -1,0 +1,278 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Vantor.Engine;
+using Image = Vantor.Engine.Image;
+
+namespace Vantor.Desktop.Rendering;
+
+/// <summary>
+/// Drawing only what changed. The picture is kept in a render texture the size of the window;
+/// each frame the tracker tells which rectangles changed, only those are drawn again (every
+/// item they touch, clipped to them), and the kept picture is copied to the window. When an
+/// animation runs above a still part of the list (a panel fading in over the game, a pulsing
+/// title), the still part is kept in a second texture, so a changed rectangle starts from a copy
+/// of it and only the items above are drawn. Items hidden under an opaque one are not drawn.
+/// </summary>
+public sealed partial class Renderer
+{
+    const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
+    /// <summary>Share of the canvas that changed above which the still part is worth keeping.</summary>
+    const double KeepStillShare = 0.2;
+
+    [DllImport("raylib", CallingConvention = CallingConvention.Cdecl, EntryPoint = "rlBindFramebuffer")]
+    static extern void BindFramebuffer(uint target, uint framebuffer);
+    [DllImport("raylib", CallingConvention = CallingConvention.Cdecl, EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    RenderTexture2D m_canvasTarget, m_stillTarget;
+    bool m_hasTargets;
+    int m_targetW, m_targetH;
+    /// <summary>Items kept in the still texture (the first ones of the list); -1 when it holds nothing.</summary>
+    int m_stillCount = -1;
+    bool m_lastLarge;
+    readonly DrawTracker m_tracker = new();
+    readonly List<(int index, PixelRect cover)> m_occluders = new();
+
+    public DrawTracker Tracker => m_tracker;
+
+    /// <summary>What the last composed frame drew, for the benchmarks.</summary>
+    public (int rects, long pixels, bool whole, bool fromStill, int itemsDrawn) LastCompose { get; private set; }
+
+    /// <summary>
+    /// Brings the kept picture up to date with the world (in render pixels). False when nothing
+    /// changed, so there is nothing new to present. <paramref name="whole"/> draws everything.
+    /// </summary>
+    public bool Compose(World world, Letterbox renderBox, bool whole = false)
+    {
+        int w = (int)renderBox.WindowWidth, h = (int)renderBox.WindowHeight;
+        EnsureTargets(w, h);
+        if (whole) { m_tracker.Forget(); m_stillCount = -1; }
+        SetBox(renderBox);
+        Track(world, m_tracker);
+        var canvas = CanvasPixels.Intersect(new PixelRect(0, 0, w, h));
+        m_tracker.Compare(canvas);
+        if (!m_tracker.Changed) { LastCompose = default; return false; }
+
+        var items = m_tracker.Items;
+        FindOccluders(items);
+        int prefix = m_tracker.UnchangedPrefix;
+        if (m_stillCount > prefix) m_stillCount = -1;
+        var large = m_tracker.DirtyArea >= canvas.Area * KeepStillShare;
+        // A change over most of the canvas redraws it all anyway: keeping the still part costs
+        // little more. A smaller one pays only when it goes on (the frame before was one too).
+        if (prefix > 0 && prefix > m_stillCount && large && (m_tracker.Whole || m_lastLarge))
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(m_stillTarget);
+            BeginTargetPass();
+            Raylib.ClearBackground(BarColor);
+            DrawRange(items, 0, prefix, canvas, withCanvas: true);
+            EndTargetPass();
+            Raylib.EndTextureMode();
+            m_stillCount = prefix;
+        }
+        m_lastLarge = large;
+
+        Raylib.BeginTextureMode(m_canvasTarget);
+        BeginTargetPass();
+        if (m_tracker.Whole && m_stillCount < 0) Raylib.ClearBackground(BarColor);
+        long pixels = 0;
+        int drawn = 0;
+        foreach (var rect in m_tracker.Dirty)
+        {
+            pixels += rect.Area;
+            if (m_stillCount >= 0)
+            {
+                CopyFromStill(rect);
+                drawn += DrawRange(items, m_stillCount, items.Length, rect, withCanvas: false);
+            }
+            else drawn += DrawRange(items, 0, items.Length, rect, withCanvas: true);
+        }
+        EndTargetPass();
+        Raylib.EndTextureMode();
+        if (m_tracker.Whole) m_presentWhole = true;
+        else m_presentRects.AddRange(m_tracker.Dirty);
+        LastCompose = (m_tracker.Dirty.Count, pixels, m_tracker.Whole, m_stillCount >= 0, drawn);
+        return true;
+    }
+
+    /// <summary>
+    /// Copies the kept picture to the window (between BeginDrawing and EndDrawing): only what
+    /// changed since the last present where the window's back buffer is known to keep its
+    /// pixels from one present to the next, else all of it. <paramref name="whole"/> copies all
+    /// (something was drawn over the window that the kept picture does not hold).
+    /// </summary>
+    public void Present(bool whole = false)
+    {
+        if (!m_hasTargets) return;
+        Rlgl.DrawRenderBatchActive();
+        var copyAll = whole || m_presentWhole || !m_backBuffer.Kept;
+        var probing = m_backBuffer.Probing;
+        if (probing && !m_backBuffer.Check()) probing = false;
+        BindFramebuffer(GlReadFramebuffer, m_canvasTarget.Id);
+        BindFramebuffer(GlDrawFramebuffer, 0);
+        if (copyAll)
+            BlitFramebuffer(0, 0, m_targetW, m_targetH, 0, 0, m_targetW, m_targetH, GlColorBufferBit);
+        else
+            foreach (var r in m_presentRects)
+            {
+                int y0 = m_targetH - r.Y1, y1 = m_targetH - r.Y0;
+                BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, y0, r.X1, y1, GlColorBufferBit);
+            }
+        BindFramebuffer(GlReadFramebuffer, 0);
+        m_presentRects.Clear();
+        m_presentWhole = false;
+        if (probing) m_backBuffer.Mark();
+        // The mark must not stay: the next present copies everything.
+        if (probing || m_backBuffer.TakeDecided()) m_presentWhole = true;
+    }
+
+    readonly List<PixelRect> m_presentRects = new();
+    bool m_presentWhole = true;
+    readonly BackBufferProbe m_backBuffer = new();
+
+    /// <summary>Whether presents copy only what changed (the window keeps its back buffer).</summary>
+    public bool PresentsChangesOnly => m_backBuffer.Kept;
+
+    /// <summary>Sets up drawing over the presented picture (notes drawn outside the world), in screen units.</summary>
+    public void BeginOverlay(Letterbox screenBox)
+    {
+        SetBox(screenBox);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    void BeginTargetPass()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    void EndTargetPass()
+    {
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    void EnsureTargets(int w, int h)
+    {
+        if (m_hasTargets && w == m_targetW && h == m_targetH) return;
+        ReleaseTargets();
+        m_canvasTarget = Raylib.LoadRenderTexture(w, h);
+        m_stillTarget = Raylib.LoadRenderTexture(w, h);
+        m_hasTargets = true;
+        m_targetW = w; m_targetH = h;
+        // A new texture holds whatever memory held: the bars must start clean.
+        foreach (var t in new[] { m_canvasTarget, m_stillTarget })
+        {
+            Raylib.BeginTextureMode(t);
+            Raylib.ClearBackground(BarColor);
+            Raylib.EndTextureMode();
+        }
+        m_stillCount = -1;
+        m_tracker.Forget();
+        m_presentWhole = true;
+    }
+
+    void ReleaseTargets()
+    {
+        if (!m_hasTargets) return;
+        Raylib.UnloadRenderTexture(m_canvasTarget);
+        Raylib.UnloadRenderTexture(m_stillTarget);
+        m_hasTargets = false;
+    }
+
+    /// <summary>Scissor in the bound target's pixels (y down, as the tracker counts).</summary>
+    void Clip(PixelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X0, m_targetH - r.Y1, r.Width, r.Height);
+    }
+
+    void CopyFromStill(PixelRect r)
+    {
+        // Without a scissor a copy between textures of one format is a plain memory copy.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        int y0 = m_targetH - r.Y1, y1 = m_targetH - r.Y0;
+        BindFramebuffer(GlReadFramebuffer, m_stillTarget.Id);
+        BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, y0, r.X1, y1, GlColorBufferBit);
+        BindFramebuffer(GlReadFramebuffer, m_canvasTarget.Id);
+    }
+
+    /// <summary>Draws items [from, to) that touch the rectangle, clipped to it; the count drawn.</summary>
+    int DrawRange(ReadOnlySpan<DrawTracker.Entry> items, int from, int to, PixelRect rect, bool withCanvas)
+    {
+        Clip(rect);
+        if (withCanvas && !Covered(-1, rect))
+        {
+            var a = CanvasAffine(System.Numerics.Vector2.Zero);
+            Quad(m_white, a, 0, -Canvas.Height, Canvas.Width, 0, 0, 0, 1, 1, CanvasColor);
+        }
+        int drawn = 0;
+        for (int i = from; i < to; i++)
+        {
+            var b = items[i].bounds.Intersect(rect);
+            if (b.IsEmpty || Covered(i, b)) continue;
+            DrawItem(items[i].graphic);
+            drawn++;
+        }
+        return drawn;
+    }
+
+    /// <summary>True when an opaque item drawn after item <paramref name="index"/> hides all of the rectangle.</summary>
+    bool Covered(int index, PixelRect r)
+    {
+        for (int k = m_occluders.Count - 1; k >= 0; k--)
+        {
+            var (at, cover) = m_occluders[k];
+            if (at <= index) break;
+            if (cover.Contains(r)) return true;
+        }
+        return false;
+    }
+
+    void FindOccluders(ReadOnlySpan<DrawTracker.Entry> items)
+    {
+        m_occluders.Clear();
+        var min = (long)m_box.Width * (long)m_box.Height / 50;
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].graphic is Image img && OpaqueCover(img) is { } cover && cover.Area >= min) m_occluders.Add((i, cover));
+    }
+
+    /// <summary>The pixels an image paints over wholly and opaquely, if it is such an image.</summary>
+    PixelRect? OpaqueCover(Image img)
+    {
+        if (img.fillAmount < 1 || img.preserveAspect) return null;
+        if (img.EffectiveAlpha() < 0.999f || img.color.a < 0.999f) return null;
+        var a = ObjectAffine(img.transform);
+        if (MathF.Abs(a.ay) > 1e-5f || MathF.Abs(a.bx) > 1e-5f) return null;
+        var size = img.transform.size;
+        if (img.sprite != null && Textures.Get(img.sprite) is { valid: true } e)
+        {
+            if (!e.opaque) return null;
+        }
+        else
+        {
+            var r = img.cornerRadius >= 0 ? img.cornerRadius : Math.Min(AutoCornerCanvas / Canvas.UnitsPerWorld, 0.25f * Math.Min(size.X, size.Y));
+            if (r * MathF.Sqrt(MathF.Abs(a.Det)) >= 0.75f) return null;
+        }
+        var p0 = a.Map(-size.X / 2, -size.Y / 2); var p1 = a.Map(size.X / 2, size.Y / 2);
+        return new PixelRect((int)MathF.Ceiling(Math.Min(p0.X, p1.X)), (int)MathF.Ceiling(Math.Min(p0.Y, p1.Y)),
+            (int)MathF.Floor(Math.Max(p0.X, p1.X)), (int)MathF.Floor(Math.Max(p0.Y, p1.Y)));
+    }
+
+    void DrawItem(Graphic g)
+    {
+        switch (g)
+        {
+            case Image img: DrawImage(img); break;
+            case Text text: DrawText(text); break;
+            case ParticleBurst burst: DrawParticles(burst); break;
+            case LightningBolt bolt: DrawBolt(bolt); break;
+            case WorldView view: DrawWorldView(view); break;
+        }
+    }
+}

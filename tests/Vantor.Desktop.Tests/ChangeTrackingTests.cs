@@ -1,0 +1,152 @@
+using System.Numerics;
+using Vantor.Desktop;
+using Vantor.Desktop.Rendering;
+using Vantor.Engine;
+using Image = Vantor.Engine.Image;
+
+namespace Vantor.Tests;
+
+/// <summary>
+/// The window draws again only what the tracker marks: a still scene must mark nothing, and
+/// every change must mark the pixels it touches, where it was and where it is.
+/// </summary>
+public class ChangeTrackingTests
+{
+    static readonly Letterbox Box = new(540, 960);
+
+    sealed class Scene : IDisposable
+    {
+        public readonly HeadlessHost Host;
+        public readonly Renderer Renderer;
+        public readonly DrawTracker Tracker = new();
+        public Scene(HeadlessHost host)
+        {
+            Host = host;
+            Renderer = Renderer.ForTracking(new TextureCache(host.Assets));
+            Renderer.SetBox(Box);
+        }
+
+        /// <summary>One game frame, then what the window would draw again.</summary>
+        public IReadOnlyList<PixelRect> Frame()
+        {
+            Host.Step();
+            Renderer.Track(Host.World, Tracker);
+            Tracker.Compare(Renderer.CanvasPixels);
+            return Tracker.Dirty;
+        }
+
+        public PixelRect PixelsOf(Graphic g) => Renderer.Describe(g, out var b, out _) ? b : default;
+        public void Dispose() => Host.Dispose();
+    }
+
+    static Scene Plain()
+    {
+        var host = new HeadlessHost();
+        host.Start();
+        return new Scene(host);
+    }
+
+    static Image Picture(string name, Vector2 at, Transform? parent = null)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = at;
+        go.transform.size = new Vector2(1, 1);
+        return go.AddComponent<Image>();
+    }
+
+    static bool Covered(IReadOnlyList<PixelRect> dirty, PixelRect r)
+    {
+        // Every pixel of r lies in some dirty rectangle (checked on a grid fine enough here).
+        for (int y = r.Y0; y < r.Y1; y += 2)
+            for (int x = r.X0; x < r.X1; x += 2)
+                if (!dirty.Any(d => x >= d.X0 && x < d.X1 && y >= d.Y0 && y < d.Y1)) return false;
+        return true;
+    }
+
+    [Fact]
+    public void A_still_scene_marks_nothing_after_its_first_frame()
+    {
+        using var s = Plain();
+        var parent = new GameObject("panel");
+        parent.AddComponent<CanvasGroup>().alpha = 0.5f;
+        Picture("a", new Vector2(-1, 2), parent.transform);
+        Picture("b", new Vector2(1, -2)).fillAmount = 0.4f;
+        Assert.True(s.Frame().Count > 0);
+        for (int i = 0; i < 30; i++) Assert.Empty(s.Frame());
+    }
+
+    public static IEnumerable<object[]> Changes() => new[]
+    {
+        new object[] { "moved" }, new object[] { "turned" }, new object[] { "scaled" }, new object[] { "tinted" },
+        new object[] { "faded by its group" }, new object[] { "filled" }, new object[] { "parent moved" },
+        new object[] { "new sprite" }, new object[] { "hidden" }, new object[] { "shown" }, new object[] { "drawn on top" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_marks_the_pixels_it_left_and_the_pixels_it_reaches(string change)
+    {
+        using var s = Plain();
+        var holder = new GameObject("holder");
+        var group = holder.AddComponent<CanvasGroup>();
+        var img = Picture("img", new Vector2(-1, 1), holder.transform);
+        var other = Picture("other", new Vector2(2, -2));
+        var below = Picture("below", new Vector2(-1.2f, 1.1f));
+        below.transform.SetAsFirstSibling();
+        if (change == "shown") img.gameObject.SetActive(false);
+        s.Frame();
+        var before = s.PixelsOf(img);
+        var untouched = s.PixelsOf(other);
+        switch (change)
+        {
+            case "moved": img.transform.localPosition = new Vector2(1.5f, -3f); break;
+            case "turned": img.transform.localRotation = 30; break;
+            case "scaled": img.transform.localScale = new Vector2(2, 2); break;
+            case "tinted": img.color = new Color(1, 0, 0); break;
+            case "faded by its group": group.alpha = 0.3f; break;
+            case "filled": img.fillAmount = 0.5f; break;
+            case "parent moved": holder.transform.localPosition = new Vector2(0.5f, 0); break;
+            case "new sprite": img.sprite = new Sprite("x", "missing/x.png"); break;
+            case "hidden": img.gameObject.SetActive(false); break;
+            case "shown": img.gameObject.SetActive(true); break;
+            case "drawn on top": holder.transform.SetAsFirstSibling(); below.transform.SetAsLastSibling(); break;
+        }
+        var dirty = s.Frame();
+        var after = s.PixelsOf(img);
+        Assert.NotEmpty(dirty);
+        if (change == "drawn on top")
+        {
+            // Only where the two overlap does the picture change.
+            Assert.True(Covered(dirty, before.Intersect(s.PixelsOf(below))), "the overlap of the swapped pictures not drawn again");
+            return;
+        }
+        if (!before.IsEmpty && change != "shown") Assert.True(Covered(dirty, before), $"old pixels of '{change}' not drawn again");
+        if (!after.IsEmpty) Assert.True(Covered(dirty, after), $"new pixels of '{change}' not drawn");
+        Assert.False(dirty.Any(d => d.Contains(untouched)), "an untouched picture was drawn again");
+        Assert.Empty(s.Frame());
+    }
+
+    [Fact]
+    public void The_home_screen_redraws_only_its_pulsing_title_and_that_a_few_times_a_second()
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetInt(StoredKeys.tutorialShown, 1);
+        using var s = new Scene(new HeadlessHost(o => { o.Scenes = GameScenes.All(); o.Store = store; }));
+        s.Host.Start(1);
+        s.Host.RunFor(3f);
+        Assert.True(s.Host.Find("HomeScreen")?.activeInHierarchy, "the home screen shows");
+        s.Frame();
+        int changed = 0;
+        long largest = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            var dirty = s.Frame();
+            if (dirty.Count == 0) continue;
+            changed++;
+            largest = Math.Max(largest, dirty.Sum(d => d.Area));
+        }
+        // Two seconds at 60 frames a second: the title's loop poses 15 times a second.
+        Assert.InRange(changed, 20, 40);
+        Assert.True(largest < s.Renderer.CanvasPixels.Area / 8, $"a pose redrew {largest} pixels of {s.Renderer.CanvasPixels.Area}");
+    }
+}

@@ -15,7 +15,7 @@ public sealed class ReplayScreen : Component
 
     public WorldView? view;
     public Text? txtTitle, txtTime, txtMessage;
-    public GameObject? messageBox;
+    public GameObject? messageBox, againButton;
     public Image? pauseIcon;
     public readonly List<Button> speedButtons = new();
     public Image? speedMarker;
@@ -106,6 +106,8 @@ public sealed class ReplayScreen : Component
     {
         if (messageBox == null) return;
         messageBox.SetActive(key != null);
+        // Only a replay that played to its end is worth watching again.
+        againButton?.SetActive(key == "txtReplayEnded");
         if (key != null && txtMessage != null) txtMessage.text = UIKit.Text(key);
     }
 

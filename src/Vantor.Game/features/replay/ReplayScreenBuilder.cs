@@ -41,7 +41,7 @@ public static class ReplayScreenBuilder
         Icon(box.transform, "Icon", new Vector2(0, 160), 120, "Replay", "");
         screen.txtMessage = PlainLabel(box.transform, "txtMessage", "", new Vector2(0, 10), new Vector2(760, 170), 44, "TextPrimary");
         screen.txtMessage.wrap = true;
-        Btn(box.transform, "btnAgain", new Vector2(-200, -170), new Vector2(360, 120), ButtonStyle.Primary, "txtWatchAgain", UISprites.Retry, screen.OnRestart, guard: false, feedback: false, fontPx: 40);
+        screen.againButton = Btn(box.transform, "btnAgain", new Vector2(-200, -170), new Vector2(360, 120), ButtonStyle.Primary, "txtWatchAgain", UISprites.Retry, screen.OnRestart, guard: false, feedback: false, fontPx: 40).gameObject;
         Btn(box.transform, "btnOk", new Vector2(200, -170), new Vector2(360, 120), ButtonStyle.Secondary, "txtClose", null, screen.OnClose, guard: false, feedback: false, fontPx: 44);
         box.SetActive(false);
 

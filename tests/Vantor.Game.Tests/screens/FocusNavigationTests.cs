@@ -21,10 +21,10 @@ public class FocusNavigationTests
         using var host = Returning();
         host.Settle();
         Assert.False(Nav(host).ringShown);
-        Assert.Equal(new[] { "btnLives", "btnLevel", "btnClassic", "btnTimed", "btnBlast", "btnAdvance", "btnOtherModes", "btnShop", "btnDailyReward", "btnDailyChallenge", "btnStats", "btnSettings", "btnLives" },
-            Walk(host, Key.Tab, 13));
+        Assert.Equal(new[] { "btnLives", "btnLevel", "btnClassic", "btnTimed", "btnBlast", "btnAdvance", "btnOtherModes", "btnShop", "btnDailyReward", "btnTheme", "btnDailyChallenge", "btnStats", "btnSettings", "btnLives" },
+            Walk(host, Key.Tab, 14));
         Assert.True(Nav(host).ringShown);
-        Assert.Equal(new[] { "btnSettings", "btnStats", "btnDailyChallenge", "btnDailyReward", "btnShop" }, Walk(host, Key.Tab, 5, KeyModifiers.Shift));
+        Assert.Equal(new[] { "btnSettings", "btnStats", "btnDailyChallenge", "btnTheme", "btnDailyReward", "btnShop" }, Walk(host, Key.Tab, 6, KeyModifiers.Shift));
         // From the shop (left on the strip): up through the left column of modes, then down the middle.
         Assert.Equal(new[] { "btnTimed", "btnClassic", "btnLevel", "btnLives" }, Walk(host, Key.Up, 4));
         Assert.Equal(new[] { "btnLevel", "btnClassic", "btnBlast" }, Walk(host, Key.Down, 3));

@@ -120,7 +120,9 @@ public sealed class StripLayout : Component
         // Built order puts settings third; keep it last.
         var settings = shown.FirstOrDefault(c => c.gameObject.name == "btnSettings");
         if (settings != null) { shown.Remove(settings); shown.Add(settings); }
+        // As wide apart as the screen allows: six round buttons still fit side by side.
+        float step = shown.Count <= 1 ? 0 : MathF.Min(spacing, UIKit.W(880) / (shown.Count - 1));
         for (int i = 0; i < shown.Count; i++)
-            shown[i].localPosition = new Vector2((i - (shown.Count - 1) / 2f) * spacing, 0);
+            shown[i].localPosition = new Vector2((i - (shown.Count - 1) / 2f) * step, 0);
     }
 }

@@ -199,6 +199,7 @@ public sealed class DesktopApp : IScriptTarget
         try
         {
             res = Window.LoadResources(m_assets, m_fonts!);
+            NativeHeap.Trim(); // the fonts' rasters are freed
             var assets = m_assets;
             audio = new RaylibAudio(assets, RaylibAudio.DeviceLikely(out var noAudio));
             if (noAudio != null) Log.Warn(noAudio);
@@ -370,6 +371,7 @@ public sealed class DesktopApp : IScriptTarget
                 }
                 Raylib.EndDrawing();
                 m_bench?.Presented(tickStart, host.Clock.RealTime);
+                if (res.Textures.TakeTrimDue()) NativeHeap.Trim();
                 if (firstFrame)
                 {
                     firstFrame = false;

@@ -7,7 +7,7 @@ public unsafe class MipChainTests
     static byte[] Levels(MipChain c)
     {
         long total = 0;
-        for (int l = 0, w = c.width, h = c.height; l < c.levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 4;
+        for (int l = 0, w = c.width, h = c.height; l < c.levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * c.channels;
         return new ReadOnlySpan<byte>(c.data, (int)total).ToArray();
     }
 
@@ -51,6 +51,23 @@ public unsafe class MipChainTests
             {
                 Assert.Equal(1, chain.levels);
                 Assert.Equal(px, Levels(chain));
+            }
+            finally { chain.Free(); }
+        }
+    }
+
+    [Fact]
+    public void Font_coverage_becomes_two_equal_channels_with_levels_averaged_like_rgba()
+    {
+        // Raylib's gray-alpha atlas: white in the first byte, coverage in the second.
+        var px = new byte[] { 255, 0, 255, 200, 255, 100, 255, 255 };
+        fixed (byte* p = px)
+        {
+            var chain = MipChain.BuildCoverage(p + 1, 2, 2, 2, mipmaps: true);
+            try
+            {
+                Assert.Equal((2, 2), (chain.levels, chain.channels));
+                Assert.Equal(new byte[] { 0, 0, 200, 200, 100, 100, 255, 255, 139, 139 }, Levels(chain));
             }
             finally { chain.Free(); }
         }

@@ -73,9 +73,23 @@ public sealed unsafe class TextureCache : IDisposable
 
     public int PendingPreloads => m_preload.Count;
 
+    bool m_loadedSinceTrim;
+
+    /// <summary>
+    /// True once after pictures were loaded and no preload is left: the moment to give the
+    /// decoding buffers' memory back (<see cref="NativeHeap.Trim"/>).
+    /// </summary>
+    public bool TakeTrimDue()
+    {
+        if (!m_loadedSinceTrim || m_preload.Count > 0) return false;
+        m_loadedSinceTrim = false;
+        return true;
+    }
+
     TextureEntry Load(string path)
     {
         var entry = new TextureEntry(path, this);
+        m_loadedSinceTrim = true;
         byte[] bytes;
         try { bytes = m_assets.LoadBytes(path); }
         catch (AssetLoadException) { Log.Warn($"Picture '{path}' is missing; drawing a plain panel instead."); return entry; }
@@ -116,11 +130,17 @@ public sealed unsafe class TextureCache : IDisposable
         return true;
     }
 
+    /// <summary>Pixel bytes sent to the GPU since start (with software OpenGL they stay in this process).</summary>
+    public static long UploadedBytes;
+
     public static Texture2D UploadChain(in MipChain chain)
     {
-        var upload = new Image { Data = chain.data, Width = chain.width, Height = chain.height, Mipmaps = chain.levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var format = chain.channels == 2 ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+        var upload = new Image { Data = chain.data, Width = chain.width, Height = chain.height, Mipmaps = chain.levels, Format = format };
         var tex = Raylib.LoadTextureFromImage(upload);
         if (tex.Id == 0) return tex;
+        UploadedBytes += chain.Bytes;
+        
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
@@ -144,25 +164,22 @@ public sealed unsafe class TextureCache : IDisposable
     }
 }
 
-/// <summary>Premultiplied RGBA pixels and their mipmaps, one level after another in native memory.</summary>
+/// <summary>
+/// Premultiplied pixels and their mipmaps, one level after another in native memory: RGBA, or
+/// two channels (coverage twice, drawn as premultiplied white) for the font atlas, half the size.
+/// </summary>
 public unsafe struct MipChain
 {
     public byte* data;
     public int width, height, levels;
+    /// <summary>Bytes a pixel: 4 (RGBA) or 2 (gray and alpha, equal).</summary>
+    public int channels;
 
     /// <summary>Copies (premultiplying straight alpha) and adds every smaller level down to 1 × 1.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static MipChain Build(byte* src, int width, int height, bool premultiplied, bool mipmaps)
     {
-        int levels = 1;
-        long total = (long)width * height * 4;
-        if (mipmaps)
-            for (int w = width, h = height; w > 1 || h > 1; levels++)
-            {
-                w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
-                total += (long)w * h * 4;
-            }
-        var data = (byte*)NativeMemory.Alloc((nuint)total);
+        var chain = Allocate(width, height, 4, mipmaps);
+        var data = chain.data;
         long n = (long)width * height * 4;
         if (premultiplied) Buffer.MemoryCopy(src, data, n, n);
         else
@@ -174,8 +191,36 @@ public unsafe struct MipChain
                 data[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
                 data[i + 3] = (byte)a;
             }
+        chain.FillLevels();
+        return chain;
+    }
+
+    /// <summary>White coverage (one byte a pixel, <paramref name="stride"/> bytes apart) as gray and alpha, with its levels.</summary>
+    public static MipChain BuildCoverage(byte* coverage, int stride, int width, int height, bool mipmaps)
+    {
+        var chain = Allocate(width, height, 2, mipmaps);
+        long n = (long)width * height;
+        for (long i = 0; i < n; i++) chain.data[2 * i] = chain.data[2 * i + 1] = coverage[i * stride];
+        chain.FillLevels();
+        return chain;
+    }
+
+    static MipChain Allocate(int width, int height, int channels, bool mipmaps)
+    {
+        var chain = new MipChain { width = width, height = height, levels = 1, channels = channels };
+        if (mipmaps)
+            for (int w = width, h = height; w > 1 || h > 1; chain.levels++) { w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); }
+        chain.data = (byte*)NativeMemory.Alloc((nuint)chain.Bytes);
+        return chain;
+    }
+
+    /// <summary>Box-filters each level from the one above.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    readonly void FillLevels()
+    {
+        int ch = channels;
         var prev = data; int pw = width, ph = height;
-        var next = data + n;
+        var next = data + (long)width * height * ch;
         for (int l = 1; l < levels; l++)
         {
             int w = Math.Max(1, pw / 2), h = Math.Max(1, ph / 2);
@@ -185,16 +230,26 @@ public unsafe struct MipChain
                 for (int x = 0; x < w; x++)
                 {
                     int x0 = Math.Min(2 * x, pw - 1), x1 = Math.Min(2 * x + 1, pw - 1);
-                    byte* a = prev + ((long)y0 * pw + x0) * 4, b = prev + ((long)y0 * pw + x1) * 4;
-                    byte* c = prev + ((long)y1 * pw + x0) * 4, d = prev + ((long)y1 * pw + x1) * 4;
-                    byte* o = next + ((long)y * w + x) * 4;
-                    for (int k = 0; k < 4; k++) o[k] = (byte)((a[k] + b[k] + c[k] + d[k] + 2) >> 2);
+                    byte* a = prev + ((long)y0 * pw + x0) * ch, b = prev + ((long)y0 * pw + x1) * ch;
+                    byte* c = prev + ((long)y1 * pw + x0) * ch, d = prev + ((long)y1 * pw + x1) * ch;
+                    byte* o = next + ((long)y * w + x) * ch;
+                    for (int k = 0; k < ch; k++) o[k] = (byte)((a[k] + b[k] + c[k] + d[k] + 2) >> 2);
                 }
             }
             prev = next; pw = w; ph = h;
-            next += (long)w * h * 4;
+            next += (long)w * h * ch;
         }
-        return new MipChain { data = data, width = width, height = height, levels = levels };
+    }
+
+    /// <summary>Bytes of every level.</summary>
+    public readonly long Bytes
+    {
+        get
+        {
+            long total = 0;
+            for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * channels;
+            return total;
+        }
     }
 
     public void Free()

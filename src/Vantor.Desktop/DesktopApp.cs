@@ -227,7 +227,7 @@ public sealed class DesktopApp : IScriptTarget
                         s.Set(new DemoSettings { mode = demo, fast = m_options.Fast, moves = m_options.Moves ?? 0, level = m_options.DemoLevel });
                 },
             });
-            res.Textures.DrawScale = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Scale;
+            res.Textures.SetDrawScale(new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Scale);
             res.Textures.QueuePreload(Window.ThemeSpritePaths(assets));
             var toast = new Toast();
             if (res.FontNotice != null) toast.Show(res.FontNotice, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);

@@ -72,4 +72,35 @@ public unsafe class MipChainTests
             finally { chain.Free(); }
         }
     }
+
+    [Fact]
+    public void A_chain_read_from_a_lower_level_is_that_level_and_the_ones_below()
+    {
+        var px = new byte[4 * 2 * 4];
+        for (int i = 0; i < px.Length; i++) px[i] = 200;
+        fixed (byte* p = px)
+        {
+            var chain = MipChain.Build(p, 4, 2, premultiplied: true, mipmaps: true);
+            try
+            {
+                var half = chain.From(1, mipmaps: true);
+                Assert.Equal((2, 1, 2), (half.width, half.height, half.levels));
+                Assert.True(half.data == chain.data + 4 * 2 * 4);
+                Assert.Equal(1, chain.From(1, mipmaps: false).levels);
+                var last = chain.From(9, mipmaps: true);
+                Assert.Equal((1, 1, 1), (last.width, last.height, last.levels));
+            }
+            finally { chain.Free(); }
+        }
+    }
+
+    [Theory]
+    [InlineData(1.0f, 0)]
+    [InlineData(0.6f, 0)]
+    [InlineData(0.5f, 1)]
+    [InlineData(0.3f, 1)]
+    [InlineData(0.25f, 2)]
+    [InlineData(0.1f, 2)]
+    public void Pictures_are_held_halved_once_the_window_draws_the_canvas_at_half_or_less(float scale, int halvings)
+        => Assert.Equal(halvings, TextureCache.ReductionFor(scale));
 }

@@ -12,6 +12,10 @@ public sealed class TextureEntry
     public readonly string path;
     public Texture2D texture;
     public bool valid;
+    /// <summary>The picture's own size in pixels (the texture may hold it smaller).</summary>
+    public int width, height;
+    /// <summary>Let go when the window's scale asked for another size: load it again.</summary>
+    internal bool dropped;
     /// <summary>Every pixel is fully opaque: what it covers need not be drawn.</summary>
     public bool opaque;
     internal readonly TextureCache owner;
@@ -21,8 +25,10 @@ public sealed class TextureEntry
 /// <summary>
 /// Textures by sprite path. Files are read as bytes and decoded from memory, so any path
 /// works; colours are premultiplied by alpha (soft edges stay clean when scaled) and get
-/// mipmaps for drawing small. A missing or broken file is logged once and drawn as a plain
-/// panel.
+/// mipmaps for drawing small. A window drawing the canvas at half its size or less holds each
+/// picture at half (or a quarter) of its size: the level a mipmapped texture would sample
+/// anyway, for a quarter of the memory (with software OpenGL, memory of this process). A
+/// missing or broken file is logged once and drawn as a plain panel.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -36,13 +42,38 @@ public sealed unsafe class TextureCache : IDisposable
     /// Window pixels per sprite pixel (the letterbox scale): below 1 pictures are drawn smaller
     /// than their size and get mipmaps; at full size and above they need none.
     /// </summary>
-    public float DrawScale = 0.5f;
+    public float DrawScale { get; private set; } = 0.5f;
+
+    /// <summary>Halvings of every picture at this scale: 0 at full size, 1 at half, 2 at a quarter.</summary>
+    public int Reduction { get; private set; } = ReductionFor(0.5f);
+
+    public static int ReductionFor(float scale) => scale <= 0.2501f ? 2 : scale <= 0.5001f ? 1 : 0;
+
+    /// <summary>
+    /// Follows the window's scale. True when the pictures' size changed: every texture was let
+    /// go (to load again at the new size as it is drawn) and the picture must be drawn whole.
+    /// </summary>
+    public bool SetDrawScale(float scale)
+    {
+        DrawScale = scale;
+        var k = ReductionFor(scale);
+        if (k == Reduction) return false;
+        Reduction = k;
+        foreach (var e in m_byPath.Values)
+        {
+            if (e.valid) Raylib.UnloadTexture(e.texture);
+            e.valid = false;
+            e.dropped = true;
+        }
+        m_byPath.Clear();
+        return true;
+    }
 
     public int Count => m_byPath.Count;
 
     public TextureEntry Get(Sprite sprite)
     {
-        if (sprite.textureHandle is TextureEntry e && e.owner == this) return e;
+        if (sprite.textureHandle is TextureEntry e && e.owner == this && !e.dropped) return e;
         e = Get(sprite.path);
         sprite.textureHandle = e;
         return e;
@@ -100,7 +131,9 @@ public sealed unsafe class TextureCache : IDisposable
         fixed (byte* type = System.Text.Encoding.ASCII.GetBytes(ext.ToLowerInvariant() + "\0"))
             img = Raylib.LoadImageFromMemory((sbyte*)type, data, bytes.Length);
         if (img.Data == null || img.Width == 0) { Log.Warn($"Picture '{path}' could not be decoded; drawing a plain panel instead."); return entry; }
-        entry.texture = Upload(ref img, mipmaps: DrawScale < 0.95f);
+        entry.width = img.Width;
+        entry.height = img.Height;
+        entry.texture = Upload(ref img, mipmaps: DrawScale < 0.95f, Reduction);
         entry.opaque = IsOpaque(img);
         Raylib.UnloadImage(img);
         entry.valid = entry.texture.Id != 0;
@@ -112,12 +145,12 @@ public sealed unsafe class TextureCache : IDisposable
     /// from the premultiplied pixels (filtering straight alpha would brighten soft edges in the
     /// small levels), drawn with trilinear filtering. The image itself is left to the caller.
     /// </summary>
-    internal static Texture2D Upload(ref Image img, bool mipmaps = true)
+    internal static Texture2D Upload(ref Image img, bool mipmaps = true, int reduction = 0)
     {
         if (img.Format != PixelFormat.UncompressedR8G8B8A8)
             fixed (Image* p = &img) Raylib.ImageFormat(p, PixelFormat.UncompressedR8G8B8A8);
-        var chain = MipChain.Build((byte*)img.Data, img.Width, img.Height, premultiplied: false, mipmaps);
-        try { return UploadChain(chain); }
+        var chain = MipChain.Build((byte*)img.Data, img.Width, img.Height, premultiplied: false, mipmaps || reduction > 0);
+        try { return UploadChain(chain.From(reduction, mipmaps)); }
         finally { chain.Free(); }
     }
 
@@ -212,6 +245,24 @@ public unsafe struct MipChain
             for (int w = width, h = height; w > 1 || h > 1; chain.levels++) { w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); }
         chain.data = (byte*)NativeMemory.Alloc((nuint)chain.Bytes);
         return chain;
+    }
+
+    /// <summary>
+    /// The chain from level <paramref name="first"/> on (as far as it goes), with the levels
+    /// below or only that one; a view into this chain's memory, which stays this chain's to free.
+    /// </summary>
+    public readonly MipChain From(int first, bool mipmaps)
+    {
+        first = Math.Clamp(first, 0, levels - 1);
+        var view = this;
+        for (int l = 0; l < first; l++)
+        {
+            view.data += (long)view.width * view.height * channels;
+            view.width = Math.Max(1, view.width / 2);
+            view.height = Math.Max(1, view.height / 2);
+        }
+        view.levels = mipmaps ? levels - first : 1;
+        return view;
     }
 
     /// <summary>Box-filters each level from the one above.</summary>

@@ -283,6 +283,7 @@ public sealed partial class Renderer
             case Text text: DrawText(text); break;
             case ParticleBurst burst: DrawParticles(burst); break;
             case LightningBolt bolt: DrawBolt(bolt); break;
+            case WorldView view: DrawWorldView(view); break;
         }
     }
 }

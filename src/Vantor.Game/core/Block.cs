@@ -157,12 +157,15 @@ public partial class Block : Component
 
     // ---- preview ----
 
-    /// <summary>Drag preview: shows the piece's picture and counts the cell as filled.</summary>
-    public void Highlight(Sprite? sprite)
+    /// <summary>
+    /// Drag preview: shows the piece's picture (at <paramref name="alpha"/>, a see-through
+    /// shadow where the piece lands) and counts the cell as filled.
+    /// </summary>
+    public void Highlight(Sprite? sprite, float alpha = 1f)
     {
         ShowBlockImage();
         blockImage.sprite = sprite;
-        blockImage.color = blockImage.color.WithAlpha(1f);
+        blockImage.color = blockImage.color.WithAlpha(alpha);
         blockImage.enabled = true;
         isFilled = true;
     }

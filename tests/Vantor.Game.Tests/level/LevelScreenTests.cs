@@ -276,6 +276,19 @@ public class LevelScreenTests
         Assert.Equal("GamePlay", Ui.Peek());
     }
 
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(0, false)]
+    public void TheFirstLevelNamesThePowerUpsTheTutorialGave(int stock, bool noted)
+    {
+        using var host = Create(("tutorialShown", 1), ("currentRotatePowerUp", stock), ("currentBombPowerUp", stock), ("currentSingleBlockPowerUp", stock));
+        host.RunFor(0.2f);
+        host.Click("HomeScreen/btnLevel");
+        host.RunFor(1.5f);
+        Assert.Equal(GameMode.Level, Flow.currentGameMode);
+        Assert.Equal(noted, Shown(Ui.tipView!.gameObject) && Ui.tipView.txtTip!.text == "Here are 4 of each power-up to get you started!");
+    }
+
     [Fact]
     public void AFirstVisitPlaysLevelOneAndLaterVisitsOpenTheSelection()
     {

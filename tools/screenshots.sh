@@ -36,4 +36,25 @@ run --script "$scripts"/home.script
 run --demo Classic --script "$scripts"/classic.script
 run --script "$scripts"/levels.script
 run --demo level 8 --script "$scripts"/level.script
+# Each theme: home, a Classic game and a level, for a returning player who chose it.
+for pair in Midnight:dark Daylight:light Timber:wood Contrast:contrast; do
+  theme=${pair%%:*}; slug=${pair##*:}
+  rm -rf "$data"; mkdir -p "$data"
+  python3 - "$data/store.db" "$theme" <<'PY'
+import sqlite3, sys
+c = sqlite3.connect(sys.argv[1])
+c.execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID")
+for k in ("tutorialShown", "firstLevelShown"):
+    c.execute("INSERT OR REPLACE INTO kv VALUES(?, 0, 1)", (k,))
+c.execute("INSERT OR REPLACE INTO kv VALUES('currentThemeName', 2, ?)", (sys.argv[2],))
+# Past the first-days calendar, so no pop-up covers home.
+c.execute("INSERT OR REPLACE INTO kv VALUES('currntTime', 2, '2020-01-01T12:00:00.0000000+00:00')")
+c.execute("PRAGMA user_version=1")
+c.commit()
+PY
+  for s in home classic level; do sed "s#THEME#$slug#g" "$scripts/theme-$s.script" > "$scripts/now.script"; cp "$scripts/now.script" "$scripts/theme-$slug-$s.script"; done
+  run --script "$scripts/theme-$slug-home.script"
+  run --demo Classic --script "$scripts/theme-$slug-classic.script"
+  run --demo level 8 --script "$scripts/theme-$slug-level.script"
+done
 ls -l "$out"

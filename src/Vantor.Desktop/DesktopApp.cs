@@ -132,11 +132,15 @@ public sealed class DesktopApp : IScriptTarget
                     ErrorScreen.Show(message, m_options, m_assets);
                     return ExitCodes.Failure;
                 }
+                m_dataFolder = dir.Path;
                 return RunWindow(store, script);
             }
             finally { Log.SetFile(null); }
         }
     }
+
+    // The data folder, for the game's files beside the store (analytics, remote configuration).
+    string? m_dataFolder;
 
     int RunWindow(KeyValueStore store, List<ScriptCommand>? script)
     {
@@ -176,11 +180,13 @@ public sealed class DesktopApp : IScriptTarget
                     s.Set<ILinkOpener>(new DesktopLinkOpener());
                     s.Set<IAppLifetime>(m_lifetime);
                     s.Set<IDeviceInfo>(device);
+                    if (m_dataFolder != null) s.Set(new GameDataFolder(m_dataFolder));
                     s.Set(PurchaseStoreFor(m_options.Store, store, s));
                     if (m_options.Demo is { } demo)
                         s.Set(new DemoSettings { mode = demo, fast = m_options.Fast, moves = m_options.Moves ?? 0, level = m_options.DemoLevel });
                 },
             });
+            res.Textures.DrawScale = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Scale;
             res.Textures.QueuePreload(Window.ThemeSpritePaths(assets));
             var toast = new Toast();
             if (res.FontNotice != null) toast.Show(res.FontNotice, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);

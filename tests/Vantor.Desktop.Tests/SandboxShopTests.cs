@@ -85,7 +85,7 @@ public class SandboxShopTests
         using var host = Game(0);
         Click(host, "HomeScreen/OptionStrip/btnShop");
         Click(host, "ShopScreen/btnThemePacks");
-        Buy(host, "ThemePacks/Card_themepack3");
+        Buy(host, "ThemePacks/Card_themepack1");
         Click(host, "PurchaseSuccessScreen/Box/btnOk");
         Click(host, "ShopScreen/btnCoinPacks");
         Buy(host, "CoinPacks/Card_coin300");
@@ -93,7 +93,7 @@ public class SandboxShopTests
         Assert.Equal(300, CurrencyManager.Instance.currentBalance);
 
         // The unlock is gone (another computer, say); the store still knows the pack is owned.
-        var unlock = StoredKeys.ThemeUnlockStatus("themepack3");
+        var unlock = StoredKeys.ThemeUnlockStatus("themepack1");
         host.Store.DeleteKey(unlock);
         Click(host, "ShopScreen/btnRestorePurchases");
         host.RunFor(0.2f);

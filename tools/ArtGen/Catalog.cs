@@ -224,12 +224,14 @@ public static class Catalog
         foreach (var (name, hex) in new[] { ("Green", "3ED045"), ("Blue", "2F86F2"), ("Orange", "FF9F1C"), ("Red", "F2404A"), ("Purple", "8E4BE6"), ("Gray", "5A6290") })
         {
             var col = Gfx.Hex(hex);
-            U(P, $"button_{name.ToLowerInvariant()}.png", 192, 96, cv => Ui.Button(cv, 192, 96, col), new[] { 44, 36, 44, 44 }, "Button" + name);
+            bool gray = name == "Gray";
+            U(P, $"button_{name.ToLowerInvariant()}.png", 192, 96, cv => Ui.Button(cv, 192, 96, gray ? Palette.Slate : col), new[] { 44, 36, 44, 44 }, "Button" + name);
         }
         foreach (var (name, hex) in new[] { ("Blue", "2F86F2"), ("Green", "3ED045"), ("Orange", "FF9F1C"), ("Red", "F2404A"), ("Gray", "5A6290") })
         {
             var col = Gfx.Hex(hex);
-            U(P, $"round_button_{name.ToLowerInvariant()}.png", 128, 128, cv => Ui.RoundButton(cv, col), null, "RoundButton" + name);
+            bool gray = name == "Gray";
+            U(P, $"round_button_{name.ToLowerInvariant()}.png", 128, 128, cv => Ui.RoundButton(cv, gray ? Palette.Slate : col), null, "RoundButton" + name);
         }
         U(P, "tab_selected.png", 160, 96, cv => Ui.Tab(cv, true), new[] { 40, 40, 40, 12 }, "TabSelected");
         U(P, "tab_unselected.png", 160, 96, cv => Ui.Tab(cv, false), new[] { 40, 40, 40, 12 }, "TabUnselected");

@@ -49,7 +49,7 @@ public sealed record ThemePalette
         FrameDark = Hex("8E9CC2"), LipTop = Hex("FFFFFF"), LipBottom = Hex("B4C0DC"), WellTop = Hex("B9C5DF"), WellBottom = Hex("C6D0E7"),
         HeaderTop = Hex("DCE4F5"), HeaderBottom = Hex("CCD6EE"), InsetTop = Hex("DDE4F2"), InsetBottom = Hex("E8EDF7"),
         BarTop = Hex("B9C5E2"), BarBottom = Hex("95A4CC"), Track = Hex("D2DAEC"), Locked = Hex("A7B2CF"),
-        DayOpen = Hex("7D5BE0"), DayTaken = Hex("3FA37F"), TabIdle = Hex("C9D3EA"),
+        DayOpen = Hex("7D5BE0"), DayTaken = Hex("3FA37F"), TabIdle = Hex("C9D3EA"), Slate = Hex("7F8BB0"),
     };
 
     public static readonly ThemePalette Wood = Dark with
@@ -63,7 +63,7 @@ public sealed record ThemePalette
         FrameDark = Hex("70461F"), LipTop = Hex("E2B27A"), LipBottom = Hex("6A421F"), WellTop = Hex("3A2210"), WellBottom = Hex("462A15"),
         HeaderTop = Hex("8A5A30"), HeaderBottom = Hex("6E4524"), InsetTop = Hex("33200F"), InsetBottom = Hex("402815"),
         BarTop = Hex("B07A44"), BarBottom = Hex("6E4524"), Track = Hex("2A180B"), Locked = Hex("6B5038"),
-        DayOpen = Hex("B8652A"), DayTaken = Hex("4E7A3A"), TabIdle = Hex("6A4428"),
+        DayOpen = Hex("B8652A"), DayTaken = Hex("4E7A3A"), TabIdle = Hex("6A4428"), Slate = Hex("8A5A34"),
         Grain = true,
     };
 
@@ -80,7 +80,7 @@ public sealed record ThemePalette
         FrameDark = Hex("BDBDBD"), LipTop = Hex("FFFFFF"), LipBottom = Hex("8A8A8A"), WellTop = Hex("050505"), WellBottom = Hex("0C0C0C"),
         HeaderTop = Hex("2E2E2E"), HeaderBottom = Hex("1E1E1E"), InsetTop = Hex("000000"), InsetBottom = Hex("0A0A0A"),
         BarTop = Hex("FFFFFF"), BarBottom = Hex("BDBDBD"), Track = Hex("000000"), Locked = Hex("4A4A4A"),
-        DayOpen = Hex("2260FF"), DayTaken = Hex("00A676"), TabIdle = Hex("262626"),
+        DayOpen = Hex("2260FF"), DayTaken = Hex("00A676"), TabIdle = Hex("262626"), Slate = Hex("3C3C3C"),
         Symbols = true,
     };
 }

@@ -23,7 +23,7 @@ public static class Themes
         ["TextPrimary"] = Hex("1E2747"), ["TextSecondary"] = Hex("4A5677"), ["TextMuted"] = Hex("7A86A6"), ["TextDisabled"] = Hex("A3ADC7"),
         ["TextDark"] = Hex("141A3C"), ["TextGold"] = Hex("C97F00"), ["TextScore"] = Hex("1E2747"), ["TextBestScore"] = Hex("C97F00"),
         ["TextTitle"] = Hex("E07A00"), ["TextCounter"] = Hex("1E2747"), ["TextLevelUnlocked"] = Hex("FFFFFF"), ["TextLevelLocked"] = Hex("5E6A8C"),
-        ["TextOutline"] = Hex("FFFFFF"), ["Accent"] = Hex("1391C2"), ["ProgressBack"] = Hex("C8D2E8"), ["ButtonDisabled"] = Hex("A7B2CF"),
+        ["TextOutline"] = Hex("1E2747"), ["TextOnButton"] = Hex("FFFFFF"), ["Accent"] = Hex("1391C2"), ["ProgressBack"] = Hex("C8D2E8"), ["ButtonDisabled"] = Hex("A7B2CF"),
         ["LevelLocked"] = Hex("A7B2CF"), ["PageDotCurrent"] = Hex("2B7BE4"), ["PageDotOther"] = Hex("A7B2CF"),
     });
 

@@ -94,6 +94,13 @@ public sealed unsafe class GameFont : IDisposable
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
         if (atlas.Data == null) { Raylib.UnloadFontData(glyphs, codepoints.Length); return null; }
+        // The atlas holds the glyphs' pixels now; each glyph keeps only its sizes and metrics.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            if (glyphs[i].Image.Data == null) continue;
+            Raylib.MemFree(glyphs[i].Image.Data);
+            glyphs[i].Image.Data = null;
+        }
         // White glyphs with coverage in alpha, premultiplied, with a mip chain made here off the window's thread.
         Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
         var chain = MipChain.Build((byte*)atlas.Data, atlas.Width, atlas.Height, premultiplied: false, mipmaps: true);

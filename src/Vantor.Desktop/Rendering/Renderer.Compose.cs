@@ -46,6 +46,7 @@ public sealed partial class Renderer
     {
         int w = (int)renderBox.WindowWidth, h = (int)renderBox.WindowHeight;
         EnsureTargets(w, h);
+        Textures.DrawScale = renderBox.Scale;
         if (whole) { m_tracker.Forget(); m_stillCount = -1; }
         SetBox(renderBox);
         Track(world, m_tracker);

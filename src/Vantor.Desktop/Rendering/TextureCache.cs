@@ -32,6 +32,12 @@ public sealed unsafe class TextureCache : IDisposable
 
     public TextureCache(AssetLoader assets) { m_assets = assets; }
 
+    /// <summary>
+    /// Window pixels per sprite pixel (the letterbox scale): below 1 pictures are drawn smaller
+    /// than their size and get mipmaps; at full size and above they need none.
+    /// </summary>
+    public float DrawScale = 0.5f;
+
     public int Count => m_byPath.Count;
 
     public TextureEntry Get(Sprite sprite)
@@ -80,7 +86,7 @@ public sealed unsafe class TextureCache : IDisposable
         fixed (byte* type = System.Text.Encoding.ASCII.GetBytes(ext.ToLowerInvariant() + "\0"))
             img = Raylib.LoadImageFromMemory((sbyte*)type, data, bytes.Length);
         if (img.Data == null || img.Width == 0) { Log.Warn($"Picture '{path}' could not be decoded; drawing a plain panel instead."); return entry; }
-        entry.texture = Upload(ref img);
+        entry.texture = Upload(ref img, mipmaps: DrawScale < 0.95f);
         entry.opaque = IsOpaque(img);
         Raylib.UnloadImage(img);
         entry.valid = entry.texture.Id != 0;

@@ -42,6 +42,7 @@ public sealed class GameObject
             transform.SetParent(parent, false);
         }
         else if (!m_isTemplate) world.AddRoot(this);
+        else world.AddTemplateRoot(this);
         m_activeInHierarchy = !m_isTemplate && (parent == null || parent.gameObject.activeInHierarchy);
         world.MarkOrderDirty();
     }

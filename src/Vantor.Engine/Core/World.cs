@@ -62,6 +62,16 @@ public sealed partial class World
     internal List<Transform> RootList { get; } = new();
     public IReadOnlyList<GameObject> roots => m_roots;
 
+    readonly List<GameObject> m_templateRoots = new();
+
+    /// <summary>Templates of the running scene (objects kept out of the scene to be cloned), top objects only.</summary>
+    public IEnumerable<GameObject> templateRoots
+    {
+        get { m_templateRoots.RemoveAll(t => t.destroyed); return m_templateRoots.ToArray(); }
+    }
+
+    internal void AddTemplateRoot(GameObject go) => m_templateRoots.Add(go);
+
     internal void AddRoot(GameObject go)
     {
         if (go.m_isTemplate || m_roots.Contains(go)) return;
@@ -478,6 +488,7 @@ public sealed partial class World
     /// <summary>Destroys every scene object at once (scene change, shutdown).</summary>
     internal void DestroyAllRoots(Func<GameObject, bool>? keep = null)
     {
+        m_templateRoots.Clear();
         foreach (var r in m_roots.ToArray()) if (keep == null || !keep(r)) r.DestroyNow();
         m_destroyQueue.Clear();
         ApplyUpdatableChanges();

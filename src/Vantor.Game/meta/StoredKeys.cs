@@ -85,6 +85,7 @@ public static class StoredKeys
     public const string currentSessionCount = "currentSessionCount";
     public const string currentSessionOfDayPrefix = "currentSessionOfDay_";
     public const string FirstGameLauch = "FirstGameLauch";
+    public const string analyticsConsent = "analyticsConsent";
     // Daily rewards
     public const string lastRewardCollectionDate = "lastRewardCollectionDate";
     public const string lastRewardDay = "lastRewardDay";
@@ -154,6 +155,7 @@ public static class StoredKeys
         new(currentSessionCount, StoredKeyKind.Int, "0", "launch counter") { min = 0, max = int.MaxValue },
         new(currentSessionOfDayPrefix, StoredKeyKind.Int, "0", "launches on that day (+ year _ day of year)", isPrefix: true) { min = 0, max = int.MaxValue },
         new(FirstGameLauch, StoredKeyKind.Int, "absent", "1 once the first-launch event was sent") { min = 0, max = 1 },
+        new(analyticsConsent, StoredKeyKind.Int, "absent = not asked (no analytics)", "1 once the player agreed to analytics on the consent panel, 0 after not now") { min = 0, max = 1 },
         new(lastRewardCollectionDate, StoredKeyKind.Text, "now", "last daily reward collection (serial date)") { form = StoredTextForm.SerialDate },
         new(lastRewardDay, StoredKeyKind.Int, "0", "day of the last daily reward") { min = 0, max = 100_000 },
         new(currntTime, StoredKeyKind.Text, "written at first start", "start of the first-days calendar (date-time)") { form = StoredTextForm.DateTime },

@@ -48,7 +48,15 @@ public static class StoredValueRepair
     static IEnumerable<string> ThemeNames(AssetLoader assets)
     {
         var dir = assets.PathOf("UIThemes");
-        return Directory.Exists(dir) ? Directory.EnumerateFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>() : [];
+        var names = Directory.Exists(dir) ? Directory.EnumerateFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().ToList() : new List<string>();
+        // The names the player picks from ("Midnight", "Daylight" …) are the theme settings' own.
+        try
+        {
+            if (assets.Exists(UIThemeSettings.AssetName + ".json"))
+                names.AddRange(assets.LoadJson<UIThemeSettings>(UIThemeSettings.AssetName).allThemeConfigs.Select(c => c.themeName).Where(n => n.Length > 0));
+        }
+        catch (AssetLoadException e) { Log.Warn(e.Message); }
+        return names;
     }
 
     /// <summary>A saved game whose board is not the mode's size is damage: it would lay out wrong.</summary>

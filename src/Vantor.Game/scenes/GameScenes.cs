@@ -39,6 +39,7 @@ public static class GameScene
         OffersBuilder.Build(screens, root.transform);
         MetaScreenHooks.Install(world);
         ProgressSection.Build(world, root.transform);
+        MetaFeaturesSection.WrapScreenHooks(world);
         root.AddComponent<GameStarter>();
     }
 }

@@ -36,6 +36,15 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     public KeyboardAim aim => m_aim;
     /// <summary>The frame drawn around the held piece's cells (or the aimed cells).</summary>
     public FocusFrame? targetFrame;
+    /// <summary>The screen whose hand this plays (the play screen, or the tutorial's).</summary>
+    public string screenName = ScreenNames.GamePlay;
+    /// <summary>The hand's slots and board; the main game's when not set.</summary>
+    public Func<IReadOnlyList<ShapeContainer>?>? containersSource;
+    public Func<GamePlay?>? boardSource;
+
+    GamePlay? Board => boardSource != null ? boardSource() : GamePlay.InstanceOrNull;
+    IReadOnlyList<ShapeContainer>? Containers => containersSource != null ? containersSource() : BlockShapesController.InstanceOrNull?.allShapeContainers;
+    bool IsMainGame => screenName == ScreenNames.GamePlay;
 
     protected override void OnEnable() => world.Keys.AddHandler(this, Priority);
 
@@ -51,7 +60,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
         // A piece taken by the mouse, placed, or swept away by a reset is no longer ours.
         if (m_held != null && (m_held.destroyed || !m_held.gameObject.activeInHierarchy || world.Input.isPressed || !m_held.shouldDrag))
             Forget();
-        m_aim.Check(world);
+        if (IsMainGame) m_aim.Check(world);
         UpdateFrame();
     }
 
@@ -59,7 +68,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     {
         var action = KeyActions.Of(e);
         if (action == KeyAction.None || !CanPlay()) return false;
-        if (m_aim.Handle(world, action, this)) { HideButtonRing(); return true; }
+        if (IsMainGame && m_aim.Handle(world, action, this)) { HideButtonRing(); return true; }
         switch (action)
         {
             case KeyAction.Slot1: return Choose(0);
@@ -91,10 +100,11 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     bool CanPlay()
     {
         var ui = UIController.InstanceOrNull;
-        if (ui != null && !ui.IsGamePlay()) return false;
-        var board = GamePlay.InstanceOrNull;
+        // An armed power-up's hint sits on the stack above the play screen; play goes on under it.
+        if (ui != null && ui.Peek() != screenName && !(IsMainGame && ui.powerUpContextPanel != null && ui.Peek() == ui.powerUpContextPanel.name)) return false;
+        var board = Board;
         if (board == null || board.allRows.Count == 0 || board.allRows[0].Count == 0) return false;
-        if (GamePlayUI.InstanceOrNull is { currentGameMode: GameMode.Tutorial }) return false;
+        if (IsMainGame && GamePlayUI.InstanceOrNull is { currentGameMode: GameMode.Tutorial }) return false;
         // A dialogue's dim over the board takes its touches; it takes the keys as well.
         var top = HitQueries.OverlapPoint(world, BoardCentre(board), pointerOnly: true);
         return top == null || top.transform.IsChildOf(transform) || top.gameObject.GetComponent<Block>() != null;
@@ -109,13 +119,11 @@ public sealed class KeyboardPlay : Component, IKeyHandler
 
     // ---- choosing ----
 
-    static BlockShapesController? Hand => BlockShapesController.InstanceOrNull;
-
-    static BlockShape? PieceIn(int slot)
+    BlockShape? PieceIn(int slot)
     {
-        var hand = Hand;
-        if (hand == null || slot < 0 || slot >= hand.allShapeContainers.Count) return null;
-        var container = hand.allShapeContainers[slot];
+        var slots = Containers;
+        if (slots == null || slot < 0 || slot >= slots.Count) return null;
+        var container = slots[slot];
         var piece = container.blockShape;
         if (piece == null || piece.destroyed || !container.gameObject.activeInHierarchy || !piece.gameObject.activeInHierarchy) return null;
         return piece;
@@ -129,7 +137,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     {
         if (slot == m_heldSlot && m_held != null) return true;
         var piece = PieceIn(slot);
-        if (piece == null) return Hand != null;
+        if (piece == null) return Containers != null;
         if (m_held != null) PutBack();
         if (!CanChoose(piece)) Shake(piece.gameObject);
         else Lift(piece, slot);
@@ -138,9 +146,9 @@ public sealed class KeyboardPlay : Component, IKeyHandler
 
     bool ChooseNext(int direction)
     {
-        var hand = Hand;
-        if (hand == null) return false;
-        int count = hand.allShapeContainers.Count;
+        var slots = Containers;
+        if (slots == null || slots.Count == 0) return false;
+        int count = slots.Count;
         int start = m_heldSlot >= 0 ? m_heldSlot : (direction > 0 ? -1 : count);
         for (int i = 1; i <= count; i++)
         {
@@ -170,7 +178,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
         HideButtonRing();
         m_turnedWhileHeld = false;
         MeasureCells();
-        var board = GamePlay.Instance;
+        var board = Board!;
         if (m_cursor.row < 0) m_cursor = (board.allRows.Count / 2, board.allRows[0].Count / 2);
         var (row, column) = Clamp(m_cursor.row, m_cursor.column);
         if (!FitsAt(row, column) && NearestFit(row, column) is { } near) (row, column) = near;
@@ -182,7 +190,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     {
         m_cells.Clear();
         var piece = m_held!;
-        var board = GamePlay.Instance;
+        var board = Board!;
         float pitch = Pitch(board);
         var first = piece.activeBlocks[0].transform.position;
         m_firstCellOffset = first - piece.transform.position;
@@ -202,7 +210,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
 
     (int row, int column) Clamp(int row, int column)
     {
-        var board = GamePlay.Instance;
+        var board = Board!;
         int rows = board.allRows.Count, columns = board.allRows[0].Count;
         int minR = m_cells.Min(c => c.row), maxR = m_cells.Max(c => c.row);
         int minC = m_cells.Min(c => c.column), maxC = m_cells.Max(c => c.column);
@@ -214,7 +222,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     /// <summary>Every cell of the piece lands on a free cell when its first cell is at (row, column).</summary>
     bool FitsAt(int row, int column)
     {
-        var rows = GamePlay.Instance.allRows;
+        var rows = Board!.allRows;
         foreach (var (dr, dc) in m_cells)
         {
             int r = row + dr, c = column + dc;
@@ -228,7 +236,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     /// <summary>The fitting place nearest to (row, column), so a chosen piece lands somewhere useful.</summary>
     (int row, int column)? NearestFit(int row, int column)
     {
-        var rows = GamePlay.Instance.allRows;
+        var rows = Board!.allRows;
         (int, int)? best = null;
         int bestDistance = int.MaxValue;
         for (int r = 0; r < rows.Count; r++)
@@ -247,7 +255,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     /// <summary>Where a finger would be for the piece's first cell to lie on the board cell.</summary>
     Vector2 FingerFor(int row, int column)
     {
-        var cell = GamePlay.Instance.allRows[row][column].transform.position;
+        var cell = Board!.allRows[row][column].transform.position;
         var centre = cell - m_firstCellOffset;
         return new Vector2(centre.X, centre.Y - m_held!.dragOffset);
     }
@@ -279,13 +287,13 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     void Turn()
     {
         var piece = m_held!;
-        if (!(GamePlayUI.InstanceOrNull?.currentModeSettings.allowRotation ?? false))
+        if (!(piece.Hand?.allowRotation ?? false))
         {
             Shake(piece.gameObject);
             return;
         }
         piece.StopHighlight();
-        GamePlay.Instance.StopHighlight();
+        Board!.StopHighlight();
         piece.SetRotation(piece.GetRotation() - 90f);
         m_turnedWhileHeld = true;
         MeasureCells();
@@ -301,8 +309,8 @@ public sealed class KeyboardPlay : Component, IKeyHandler
         if (piece == null || piece.destroyed) return;
         piece.shouldDrag = false;
         piece.StopHighlight();
-        GamePlay.InstanceOrNull?.StopHighlight();
-        Hand?.EnableAllBlockShapeContainerInput();
+        Board?.StopHighlight();
+        if (piece.Hand is BlockShapesController hand) hand.EnableAllBlockShapeContainerInput();
         MetaBridge.PlayBlockShapeResetEffect();
         piece.ResetShape();
         if (turned) piece.CheckBlockShapeCanPlaced();
@@ -327,6 +335,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
 
     bool PressPowerUp(int index)
     {
+        if (!IsMainGame) return false;
         var panel = PowerUpsController.InstanceOrNull;
         if (panel == null || !panel.gameObject.activeInHierarchy || index >= panel.powerUpButtons.Count) return false;
         var button = panel.powerUpButtons[index];
@@ -338,6 +347,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
 
     bool PressPause()
     {
+        if (!IsMainGame) return false;
         var ui = UIController.InstanceOrNull;
         if (ui == null) return false;
         ui.OpenPausePanel();
@@ -354,11 +364,11 @@ public sealed class KeyboardPlay : Component, IKeyHandler
         if (m_held != null && m_cells.Count > 0)
         {
             var cells = m_cells.Select(c => (m_cursor.row + c.row, m_cursor.column + c.column));
-            targetFrame.ShowAroundCells(cells, m_held.highlightingBlocks.Count == m_held.activeBlocks.Count);
+            targetFrame.ShowAroundCells(Board, cells, m_held.highlightingBlocks.Count == m_held.activeBlocks.Count);
         }
-        else if (m_aim.active && m_aim.Cells(world) is { } aimed) targetFrame.ShowAroundCells(aimed, true);
+        else if (m_aim.active && m_aim.Cells(world) is { } aimed) targetFrame.ShowAroundCells(Board, aimed, true);
         else targetFrame.Hide();
     }
 
-    internal Vector2 CellPosition(int row, int column) => GamePlay.Instance.allRows[row][column].transform.position;
+    internal Vector2 CellPosition(int row, int column) => Board!.allRows[row][column].transform.position;
 }

@@ -21,10 +21,10 @@ public class FocusNavigationTests
         using var host = Returning();
         host.Settle();
         Assert.False(Nav(host).ringShown);
-        Assert.Equal(new[] { "btnLives", "btnLevel", "btnClassic", "btnTimed", "btnBlast", "btnAdvance", "btnOtherModes", "btnShop", "btnDailyReward", "btnSettings", "btnLives" },
-            Walk(host, Key.Tab, 11));
+        Assert.Equal(new[] { "btnLives", "btnLevel", "btnClassic", "btnTimed", "btnBlast", "btnAdvance", "btnOtherModes", "btnShop", "btnDailyReward", "btnTheme", "btnSettings", "btnLives" },
+            Walk(host, Key.Tab, 12));
         Assert.True(Nav(host).ringShown);
-        Assert.Equal(new[] { "btnSettings", "btnDailyReward", "btnShop" }, Walk(host, Key.Tab, 3, KeyModifiers.Shift));
+        Assert.Equal(new[] { "btnSettings", "btnTheme", "btnDailyReward", "btnShop" }, Walk(host, Key.Tab, 4, KeyModifiers.Shift));
         // From the shop: up through the column of modes, across the row, down to the strip.
         Assert.Equal(new[] { "btnOtherModes", "btnBlast", "btnClassic", "btnLevel", "btnLives" }, Walk(host, Key.Up, 5));
         Assert.Equal(new[] { "btnLevel", "btnClassic", "btnBlast" }, Walk(host, Key.Down, 3));

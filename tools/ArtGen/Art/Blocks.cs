@@ -153,18 +153,15 @@ public static class Blocks
     /// </summary>
     public static void Symbol(SKCanvas c, string kind)
     {
-        using SKPath shape = kind switch
-        {
-            "Red" => Poly(64, 36, 92, 82, 36, 82),                 // triangle
-            "Yellow" => Circle(64, 62, 25),                        // disc
-            "Blue" => RRect(40, 38, 48, 48, 4),                    // square
-            "Green" => Poly(64, 32, 94, 62, 64, 92, 34, 62),       // diamond
-            "Cyan" => Svg("M 40 42 L 88 42 L 88 52 L 40 52 Z M 40 72 L 88 72 L 88 82 L 40 82 Z"), // two bars
-            "Purple" => Star(64, 62, 28, 12, 5, 1),               // star
-            "Pink" => Svg("M 56 36 L 72 36 L 72 54 L 90 54 L 90 70 L 72 70 L 72 88 L 56 88 L 56 70 L 38 70 L 38 54 L 56 54 Z"), // cross
-            _ => Svg("M 64 34 A 28 28 0 1 1 63.9 34 Z M 64 48 A 14 14 0 1 0 64.1 48 Z"), // ring
-        };
-        c.Stroke(shape, A(White, 0.9f), 7);
+        // The same symbol per colour as the colour-symbols option, drawn into the block's face.
+        var symbol = Access.Symbols.First(k => k.Kind == kind).Symbol;
+        using var shape = Access.Shape(symbol);
+        c.Save();
+        c.Translate(64, 60);
+        c.Scale(0.62f);
+        c.Translate(-64, -64);
+        c.Stroke(shape, A(White, 0.9f), 11);
         c.Fill(shape, A(Palette.Night, 0.82f));
+        c.Restore();
     }
 }

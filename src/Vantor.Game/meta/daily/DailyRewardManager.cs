@@ -77,7 +77,8 @@ public sealed class DailyRewardManager : Singleton<DailyRewardManager>, IApplica
 
     public void OnApplicationPause(bool paused)
     {
-        if (!paused && hasInitialised && Settings.useDailyRewards) CheckForDailyReward();
+        // Checked on the next frame, whose clock reading is fresh.
+        if (!paused && hasInitialised && Settings.useDailyRewards) Invoke(nameof(CheckForDailyReward), 0f, CheckForDailyReward);
     }
 
     public void OnApplicationFocus(bool focused) { }

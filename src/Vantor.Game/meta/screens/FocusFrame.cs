@@ -45,9 +45,8 @@ public sealed class FocusFrame : Component
     public void ShowAround(Transform t, bool fits = true) => ShowAround(t.position, t.size * Abs(t.lossyScale), fits);
 
     /// <summary>Round board cells given by row and column (those off the board are left out).</summary>
-    public void ShowAroundCells(IEnumerable<(int row, int column)> cells, bool fits)
+    public void ShowAroundCells(GamePlay? board, IEnumerable<(int row, int column)> cells, bool fits)
     {
-        var board = GamePlay.InstanceOrNull;
         if (board == null) { Hide(); return; }
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         bool any = false;

@@ -154,7 +154,7 @@ public sealed class OptionStrip : Component
     protected override void Start()
     {
         var ui = UIController.InstanceOrNull;
-        themeButton?.gameObject.SetActive(ui?.themeSelectionScreen != null);
+        themeButton?.gameObject.SetActive(ui?.themeSelectionScreen != null && ThemeManager.InstanceOrNull?.UIThemeEnabled == true);
         dailyRewardButton?.gameObject.SetActive(ui?.dailyRewardScreen != null && ProfileManager.Instance.GetAppSettings().useDailyRewards);
         // The buttons that show sit side by side, centred.
         var shown = new[] { shopButton, dailyRewardButton, themeButton, settingsButton }.Where(b => b != null && b.gameObject.activeSelf).ToList();

@@ -10,7 +10,7 @@ public sealed class SettingsScreen : Component
 
     protected override void OnEnable()
     {
-        bool themes = UIController.InstanceOrNull?.themeSelectionScreen != null;
+        bool themes = UIController.InstanceOrNull?.themeSelectionScreen != null && ThemeManager.InstanceOrNull?.UIThemeEnabled == true;
         themeButton?.gameObject.SetActive(themes);
         // Without themes the last button of the grid sits alone, so it takes the middle.
         if (dataSettingsButton != null && themeButton != null)
@@ -68,6 +68,14 @@ public sealed class ConsentSetting : Component
         UIController.Instance.Invoke("privacy", 0.2f, () => Utils.OpenLink(url));
     }
 
-    public void OnContinueButton() { if (Gate()) UIController.Instance.Hide(gameObject); }
-    public void OnNotNowButton() { if (Gate()) UIController.Instance.Hide(gameObject); }
+    public void OnContinueButton() { if (Gate()) Answer(true); }
+    public void OnNotNowButton() { if (Gate()) Answer(false); }
+
+    // The answer is the player's choice about analytics: kept, and heard at once.
+    void Answer(bool agreed)
+    {
+        world.Store.SetInt(StoredKeys.analyticsConsent, agreed ? 1 : 0);
+        AnalyticsManager.InstanceOrNull?.CheckConsent();
+        UIController.Instance.Hide(gameObject);
+    }
 }

@@ -37,7 +37,7 @@ public static class ShopBuilder
         var products = catalogue.Products;
         shop.specialPack = Grid(t, "SpecialPacks", products.Where(p => p.rewardType is RewardType.RemoveAds or RewardType.Pack), 3, new Vector2(330, 300), 310);
         shop.coinPack = Grid(t, "CoinPacks", products.Where(p => p.rewardType == RewardType.Coin), 2, new Vector2(480, 390), 410);
-        shop.themePack = Grid(t, "ThemePacks", products.Where(p => p.rewardType == RewardType.Theme), 2, new Vector2(480, 600), 620);
+        shop.themePack = Grid(t, "ThemePacks", products.Where(p => p.rewardType == RewardType.Theme && ThemePackStore.IsPackInUse(World.Current, p.Id)), 2, new Vector2(480, 600), 620);
 
         var restore = Btn(t, "btnRestorePurchases", new Vector2(0, -875), new Vector2(520, 96), ButtonStyle.Ghost, "txtRestorePurchases", null, shop.OnRestoreButton, guard: false, feedback: false, fontPx: 40);
         restore.transform.Find("Label")!.gameObject.GetComponent<Text>()!.color = Colour("TextSecondary");

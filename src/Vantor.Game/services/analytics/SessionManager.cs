@@ -49,7 +49,13 @@ public sealed class SessionManager : Singleton<SessionManager>, IApplicationLife
             return;
         }
         if (isFreshLauched) return;
-        if (StoredInstant.TryRead(Store.GetString(StoredKeys.lastPauseTime), out var paused_) && Now - paused_ < backgroundThreshHoldTimeSpan) return;
+        // The clocks move on with the next frame: judge the stay then, not on stale readings.
+        Invoke(nameof(OnReturned), 0f, OnReturned);
+    }
+
+    void OnReturned()
+    {
+        if (StoredInstant.TryRead(Store.GetString(StoredKeys.lastPauseTime), out var paused) && Now - paused < backgroundThreshHoldTimeSpan) return;
         Invoke(nameof(CheckForSessionStatus), CheckDelay, CheckForSessionStatus);
     }
 

@@ -40,6 +40,8 @@ public static class BoardSection
         gamePlay.magicHatPrefab = Element<MagicHat>("MagicHat", "Hat");
         gamePlay.musicalPlayerPrefab = Element<MusicalPlayer>("MusicalPlayer", "MusicalPlayer");
 
+        root.AddComponent<ConveyorBeltController>();
+        root.AddComponent<DiamondDrops>();
         var sticks = root.AddComponent<BlockerStickSpwaner>();
         sticks.VerticalBlockerStickPrefab = StickTemplate("VerticalBlockerStick", "BlockerStickVertical");
         sticks.HorizontalBlockerStickPrefab = StickTemplate("HorizontalBlockerStick", "BlockerStickHorizontal");

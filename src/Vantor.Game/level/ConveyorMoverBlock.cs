@@ -12,7 +12,7 @@ public partial class ConveyorMoverBlock
 {
     public const float TravelSeconds = 0.15f;
 
-    public Image? m_blockImage, m_blockLayerImage1, m_blockLayerImage2;
+    public Image? m_tray, m_blockImage, m_blockLayerImage1, m_blockLayerImage2;
     public Block? m_block;
     CarriedLook? m_look;
 
@@ -26,6 +26,8 @@ public partial class ConveyorMoverBlock
         go.transform.size = cell.transform.size;
         var mover = go.AddComponent<ConveyorMoverBlock>();
         mover.m_block = cell;
+        mover.m_tray = Layer(go, "Tray", cell.transform.size * 1.06f);
+        mover.m_tray.sprite = ThemeManager.Instance.GetThemeSpriteWithTag("ConveyorCarrier");
         mover.m_blockImage = Layer(go, "BlockImage", cell.transform.size);
         mover.m_blockLayerImage1 = Layer(go, "BlockImageLayer1", cell.transform.size);
         mover.m_blockLayerImage2 = Layer(go, "BlockImageLayer2", cell.transform.size);
@@ -49,6 +51,7 @@ public partial class ConveyorMoverBlock
         m_look = look;
         Image[] mine = [m_blockImage!, m_blockLayerImage1!, m_blockLayerImage2!];
         for (int i = 0; i < 3; i++) (mine[i].sprite, mine[i].color, mine[i].enabled) = look.layers[i];
+        m_tray!.enabled = m_tray.sprite != null && look.diamond == null;
         foreach (var element in look.AttachedObjects())
         {
             element.transform.SetParent(m_blockImage!.transform);
@@ -86,7 +89,7 @@ public partial class ConveyorMoverBlock
 
     public void ResetConveyorBlock()
     {
-        foreach (var image in new[] { m_blockImage, m_blockLayerImage1, m_blockLayerImage2 })
+        foreach (var image in new[] { m_tray, m_blockImage, m_blockLayerImage1, m_blockLayerImage2 })
             if (image != null) image.enabled = false;
         if (m_block != null && !m_block.destroyed) transform.position = m_block.transform.position;
     }

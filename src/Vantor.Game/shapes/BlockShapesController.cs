@@ -138,7 +138,7 @@ public sealed partial class BlockShapesController : Singleton<BlockShapesControl
     }
 
     /// <summary>Fisher–Yates from the end: for n from the length down to 2, swap item n − 1 with a uniform pick below n.</summary>
-    public void Shuffle<T>(List<T> list) => Shuffle(list, world.Random);
+    public void Shuffle<T>(List<T> list) => Shuffle(list, PieceRandom);
 
     public static void Shuffle<T>(List<T> list, Random random)
     {
@@ -148,6 +148,13 @@ public sealed partial class BlockShapesController : Singleton<BlockShapesControl
             (list[k], list[n - 1]) = (list[n - 1], list[k]);
         }
     }
+
+    /// <summary>
+    /// The pieces' own randomness, apart from the effects': a game seeded here deals the same
+    /// pieces however its line bursts drew (the daily challenge, replays). Null uses the world's.
+    /// </summary>
+    public Random? pieceRandom;
+    Random PieceRandom => pieceRandom ?? world.Random;
 
     // ---- dealing ----
 
@@ -175,7 +182,7 @@ public sealed partial class BlockShapesController : Singleton<BlockShapesControl
             template = entry?.blockShapeTemplate;
         }
         if (template == null) return null;
-        return (template, world.Random.Next(4), GetSpriteTag());
+        return (template, PieceRandom.Next(4), GetSpriteTag());
     }
 
     /// <summary>
@@ -235,7 +242,7 @@ public sealed partial class BlockShapesController : Singleton<BlockShapesControl
     }
 
     /// <summary>A uniform pick from the colour pool; empty text when the pool is empty.</summary>
-    public string GetRandomColor() => blockColoursPool.Count == 0 ? "" : blockColoursPool[world.Random.Next(blockColoursPool.Count)];
+    public string GetRandomColor() => blockColoursPool.Count == 0 ? "" : blockColoursPool[PieceRandom.Next(blockColoursPool.Count)];
 
     // ---- filling ----
 

@@ -28,6 +28,9 @@ static class Program
         ("newBestSound", Effects.NewBest, -13),
         ("beltStepSound", Effects.BeltStep, -19),
         ("diamondCollectSound", Effects.DiamondCollect, -15),
+        ("balloonBlastSound", Effects.BalloonBlast, -14),
+        ("freezeSound", Effects.Freeze, -17),
+        ("jewelCollectSound", Effects.JewelCollect, -15),
     ];
 
     const double PeakCeilingDb = -1;

@@ -4,113 +4,140 @@ using Vantor.Engine;
 namespace Vantor;
 
 /// <summary>
-/// What a cell shows of its content — its three pictures and the element objects attached to it —
-/// lifted off for a carrier (a belt, a falling diamond) and put down on another cell. Nothing is
-/// destroyed on the way; the cells' data moves in the board model.
+/// What a cell showed and had attached when its content was lifted off to travel: the three
+/// pictures, the jewel, the bombs and the diamond, and whether it was an obstacle cell. A mover
+/// shows it on the way and hands it to the cell it lands on.
 /// </summary>
 public sealed class CarriedLook
 {
-    public readonly (Sprite? sprite, Color color, bool on)[] layers = new (Sprite?, Color, bool)[3];
-    public Sprite? defaultSprite;
-    public bool bubbleAnimation;
-    public bool inBlockers;
-    public Bomb? timeBomb;
+    public Sprite? block, layer1, layer2;
+    public Color blockColour = Color.white;
+    public Jewel? jewel;
     public BalloonBomb? balloonBomb;
     public IceBomb? iceBomb;
-    public IceMachine? iceMachine;
-    public MusicalPlayer? musicalPlayer;
-    public MagicHat? magicHat;
-    public Jewel? jewel;
     public Diamond? diamond;
+    public bool wasBlocker;
 
-    /// <summary>Element objects drawn inside the block picture, which travel with it.</summary>
-    public IEnumerable<Component> AttachedObjects()
+    /// <summary>The attached objects, which travel with the mover.</summary>
+    public IEnumerable<Component> attached
     {
-        Component?[] all = [timeBomb, balloonBomb, iceBomb, iceMachine, musicalPlayer, magicHat, jewel];
-        foreach (var c in all)
-            if (c != null && !c.destroyed) yield return c;
+        get
+        {
+            if (jewel != null) yield return jewel;
+            if (balloonBomb != null) yield return balloonBomb;
+            if (iceBomb != null) yield return iceBomb;
+            if (diamond != null) yield return diamond;
+        }
     }
-
-    public bool showsNothing => !layers[0].on && !layers[1].on && !layers[2].on && !bubbleAnimation
-        && !AttachedObjects().Any() && diamond == null;
 }
 
 public partial class Block
 {
-    Image[] PictureLayers => [blockImage, blockImageLayer1, blockImageLayer2];
-
-    /// <summary>Takes the content's pictures and element objects off this cell (they stay alive, unparented from nothing).</summary>
+    /// <summary>
+    /// The view's part of letting the content go (the rules' part is <see cref="CellContent.Detach"/>):
+    /// the pictures go, the attached objects are unlinked (not destroyed) and returned, and the
+    /// cell leaves the obstacle list. A bubble keeps its cover.
+    /// </summary>
     public CarriedLook LiftLook()
     {
-        var look = new CarriedLook();
-        var layers = PictureLayers;
-        for (int i = 0; i < layers.Length; i++)
+        var look = new CarriedLook
         {
-            StopLayerTweens(layers[i]);
-            look.layers[i] = (layers[i].sprite, layers[i].color, layers[i].enabled);
-            layers[i].enabled = false;
-        }
-        look.defaultSprite = defaultSprite;
-        if (m_bubbleAnimation != null)
-        {
-            look.bubbleAnimation = m_bubbleAnimation.activeSelf;
-            m_bubbleAnimation.SetActive(false);
-        }
-        var gp = gamePlay;
-        look.inBlockers = gp.blockers.Remove(this);
-        look.timeBomb = thisTimeBomb; thisTimeBomb = null;
-        look.balloonBomb = thisBalloonBomb; thisBalloonBomb = null;
-        look.iceBomb = thisIceBomb; thisIceBomb = null;
-        look.iceMachine = thisIceMachine; thisIceMachine = null;
-        look.musicalPlayer = thisMusicalPlayer; thisMusicalPlayer = null;
-        look.magicHat = thisMagicHat; thisMagicHat = null;
-        look.jewel = jewel; jewel = null;
-        look.diamond = diamond; diamond = null;
-        // The counters stay with the elements until they land (the cell's data moves meanwhile).
-        if (look.balloonBomb != null) look.balloonBomb.block = null;
-        if (look.iceBomb != null) look.iceBomb.block = null;
-        if (look.iceMachine != null) look.iceMachine.block = null;
-        look.jewel?.SetParentBlock(null);
-        if (look.diamond != null && look.diamond.currentBlock == this) look.diamond.currentBlock = null;
+            block = blockImage.enabled ? blockImage.sprite : null,
+            blockColour = blockImage.color,
+            layer1 = blockImageLayer1.enabled ? blockImageLayer1.sprite : null,
+            layer2 = blockImageLayer2.enabled && spriteType != SpriteType.Bubble ? blockImageLayer2.sprite : null,
+            jewel = jewel,
+            balloonBomb = thisBalloonBomb,
+            iceBomb = thisIceBomb,
+            diamond = diamond,
+            wasBlocker = gamePlay.blockers.Remove(this),
+        };
+        DetachView();
         return look;
     }
 
-    /// <summary>Shows a carried content here: its pictures, and its element objects attached to this cell.</summary>
-    public void PutLook(CarriedLook look)
+    /// <summary>Unlinks and hides what the cell showed, leaving its data to the rules.</summary>
+    void DetachView()
     {
-        var layers = PictureLayers;
-        for (int i = 0; i < layers.Length; i++)
-        {
-            StopLayerTweens(layers[i]);
-            (layers[i].sprite, layers[i].color, layers[i].enabled) = look.layers[i];
-            layers[i].transform.localPosition = Vector2.Zero;
-        }
-        defaultSprite = look.defaultSprite;
-        m_bubbleAnimation?.SetActive(look.bubbleAnimation);
-        var gp = gamePlay;
-        if (look.inBlockers && !gp.blockers.Contains(this)) gp.blockers.Add(this);
-        foreach (var element in look.AttachedObjects())
-        {
-            element.transform.SetParent(blockImage.transform);
-            element.transform.localPosition = Vector2.Zero;
-        }
-        thisTimeBomb = look.timeBomb;
-        thisBalloonBomb = look.balloonBomb;
-        if (thisBalloonBomb != null) thisBalloonBomb.block = this;
-        thisIceBomb = look.iceBomb;
-        if (thisIceBomb != null) thisIceBomb.block = this;
-        thisIceMachine = look.iceMachine;
-        if (thisIceMachine != null) thisIceMachine.block = this;
-        thisMusicalPlayer = look.musicalPlayer;
-        thisMagicHat = look.magicHat;
-        jewel = look.jewel;
-        jewel?.SetParentBlock(this);
-        diamond = look.diamond;
-        if (diamond != null)
-        {
-            diamond.currentBlock = this;
-            diamond.transform.position = transform.position;
-        }
+        ShowBlockImage();
+        blockImage.sprite = null;
+        blockImage.enabled = false;
+        blockImageLayer1.sprite = null;
+        blockImageLayer1.enabled = false;
+        if (jewel != null && jewel.m_parentBlock == this) jewel.SetParentBlock(null);
+        jewel = null;
+        gamePlay.blockers.Remove(this);
+        if (thisBalloonBomb != null && thisBalloonBomb.block == this) thisBalloonBomb.block = null;
+        thisBalloonBomb = null;
+        if (thisIceBomb != null && thisIceBomb.block == this) thisIceBomb.block = null;
+        thisIceBomb = null;
+        if (diamond != null && diamond.currentBlock == this) diamond.currentBlock = null;
+        diamond = null;
+        thisMusicalPlayer = null;
+        thisMagicHat = null;
+        if (spriteType != SpriteType.Bubble) blockImageLayer2.enabled = false;
+        if (thisIceMachine != null && thisIceMachine.block == this) thisIceMachine.block = null;
+        thisIceMachine = null;
         SyncCollider();
+    }
+
+    /// <summary>
+    /// Content the rules have just landed here (<see cref="CellContent.LandOn"/>) shows: its
+    /// pictures, and the attached objects it brought are put on this cell.
+    /// </summary>
+    public void ShowLanded(CarriedLook look)
+    {
+        SyncCollider();
+        if (look.layer1 != null) ShowSprite(blockImageLayer1, look.layer1);
+        if (look.layer2 != null) ShowSprite(blockImageLayer2, look.layer2);
+        var gp = gamePlay;
+        if (look.jewel != null)
+        {
+            jewel = look.jewel;
+            Hold(look.jewel);
+            look.jewel.SetParentBlock(this);
+            blockImage.enabled = false;
+            if (JewelMachineModel.JewelKind(m_cell) == SpriteType.ColouredJewel && !gp.blockers.Contains(this)) gp.blockers.Add(this);
+            look.jewel.ShowState();
+        }
+        else if (look.balloonBomb != null || look.iceBomb != null)
+        {
+            if (look.balloonBomb != null) { thisBalloonBomb = look.balloonBomb; Hold(look.balloonBomb); look.balloonBomb.block = this; }
+            if (look.iceBomb != null) { thisIceBomb = look.iceBomb; Hold(look.iceBomb); look.iceBomb.block = this; }
+            blockImage.enabled = false;
+        }
+        else if (look.diamond == null)
+        {
+            ShowSprite(blockImage, look.block);
+            blockImage.color = look.blockColour.WithAlpha(1f);
+            defaultSprite = look.block;
+        }
+        else
+        {
+            diamond = look.diamond;
+            look.diamond.currentBlock = this;
+            look.diamond.transform.SetParent(gp.instantiatedGameObjectsParent?.transform ?? gp.transform);
+            look.diamond.transform.position = transform.position;
+            look.diamond.transform.localScale = new Vector2(blockSize, blockSize);
+            blockImage.enabled = false;
+        }
+        if (look.wasBlocker && !gp.blockers.Contains(this)) gp.blockers.Add(this);
+    }
+
+    void Hold(Component attached)
+    {
+        var t = attached.transform;
+        t.SetParent(blockImage.transform);
+        t.localPosition = Vector2.Zero;
+        t.localRotation = 0;
+        t.localScale = new Vector2(blockSize, blockSize);
+    }
+
+    void ShowSprite(Image layer, Sprite? sprite)
+    {
+        StopLayerTweens(layer);
+        layer.sprite = sprite;
+        layer.color = layer.color.WithAlpha(1f);
+        layer.enabled = sprite != null;
     }
 }

@@ -116,7 +116,7 @@ public partial class GamePlay
     {
         yield return new WaitForSeconds(OutOfMoveCheckDelaySeconds);
         // Belts and falling diamonds may still complete lines and goals with the last move's step.
-        while (GamePlayLinks.MovingElements(world)?.IsMoving == true || isClearingLines) yield return null;
+        while (GamePlayLinks.ElementsMoving(world) || isClearingLines) yield return null;
         var goals = hooks.goals;
         if (goals.isAllTargetsCollected || movingKitesList.Count > 0) yield break;
         hooks.shapes.DisableAllBlockShapeContainerInput();

@@ -34,13 +34,7 @@ public sealed class ConveyorBeltController : Component, IConveyorBelts, IMovingB
 
     static GamePlay? Board => GamePlay.InstanceOrNull;
 
-    protected override void Awake() => world.Services.Set<IMovingBoardElements>(this);
-
-    protected override void OnDestroy()
-    {
-        world.Services.Remove<IMovingBoardElements>(this);
-        GamePlayUI.OnShapePlacedEvent.Unsubscribe(MoveConveyorBelt);
-    }
+    protected override void OnDestroy() => GamePlayUI.OnShapePlacedEvent.Unsubscribe(MoveConveyorBelt);
 
     /// <summary>Builds the level's belts (the board exists): tiles, carriers, the move step and the pulse.</summary>
     public void BuildConveyors(ConveyorBelts belts) => SetConveyor(belts);
@@ -114,9 +108,9 @@ public sealed class ConveyorBeltController : Component, IConveyorBelts, IMovingB
     // Lifts every belt cell's look, moves the contents in the model, and sends each moved look on its carrier.
     void MoveBelts(GamePlay board, ConveyorLayout layout)
     {
-        var looks = new Dictionary<Block, CarriedLook>();
+        var looks = new Dictionary<Block, BeltLook>();
         foreach (var cell in conveyorBlocks)
-            if (!cell.destroyed) looks[cell] = cell.LiftLook();
+            if (!cell.destroyed) looks[cell] = cell.LiftBeltLook();
         m_moves.Clear();
         layout.Step(board.model, m_moves);
         var moved = new HashSet<Block>();
@@ -127,11 +121,11 @@ public sealed class ConveyorBeltController : Component, IConveyorBelts, IMovingB
             if (from == null || to == null || !looks.TryGetValue(from, out var look)) continue;
             moved.Add(from);
             if (m_carriers.TryGetValue(from, out var carrier)) carrier.Move(look, to);
-            else to.PutLook(look);
+            else to.PutBeltLook(look);
         }
         foreach (var (cell, look) in looks)
         {
-            if (!moved.Contains(cell)) cell.PutLook(look);
+            if (!moved.Contains(cell)) cell.PutBeltLook(look);
             cell.SyncCollider();
         }
         if (m_moves.Count > 0) AudioController.InstanceOrNull?.PlayClip(BeltStepSound);

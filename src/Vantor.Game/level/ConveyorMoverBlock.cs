@@ -14,7 +14,7 @@ public partial class ConveyorMoverBlock
 
     public Image? m_tray, m_blockImage, m_blockLayerImage1, m_blockLayerImage2;
     public Block? m_block;
-    CarriedLook? m_look;
+    BeltLook? m_look;
 
     public bool isTravelling => m_look != null;
 
@@ -45,7 +45,7 @@ public partial class ConveyorMoverBlock
     }
 
     /// <summary>Carries <paramref name="look"/> from its own cell to <paramref name="destination"/>, which shows it on arrival.</summary>
-    public void Move(CarriedLook look, Block destination)
+    public void Move(BeltLook look, Block destination)
     {
         if (m_block == null) return;
         m_look = look;
@@ -83,7 +83,7 @@ public partial class ConveyorMoverBlock
     {
         var look = m_look;
         m_look = null;
-        if (look != null && !destination.destroyed) destination.PutLook(look);
+        if (look != null && !destination.destroyed) destination.PutBeltLook(look);
         ResetConveyorBlock();
     }
 

@@ -45,6 +45,7 @@ public static class BoardSection
         var sticks = root.AddComponent<BlockerStickSpwaner>();
         sticks.VerticalBlockerStickPrefab = StickTemplate("VerticalBlockerStick", "BlockerStickVertical");
         sticks.HorizontalBlockerStickPrefab = StickTemplate("HorizontalBlockerStick", "BlockerStickHorizontal");
+        JewelMachineSection.Build(gamePlay);
 
         var bolt = GameObject.CreateTemplate("LightningBolt");
         bolt.AddComponent<LightningBolt>().color = ThemeManager.Instance.GetThemeColorWithTag("Glow");

@@ -32,7 +32,9 @@ public static class LevelSource
                     if (level != null) levels.Add(new AuthoredLevel(number, title, level));
                     var (num, name) = Split(rest);
                     number = int.Parse(num, CultureInfo.InvariantCulture);
-                    if (number != levels.Count + 1) throw new FormatException($"level {number} follows level {levels.Count}");
+                    // Numbers rise by one; a jump leaves level numbers for levels still to come.
+                    int previous = levels.Count > 0 ? levels[^1].number : 0;
+                    if (number <= previous) throw new FormatException($"level {number} follows level {previous}");
                     title = Unquote(name);
                     level = NewLevel();
                     continue;
@@ -109,6 +111,47 @@ public static class LevelSource
                             onHorrizontal = p[0] is "horizontal" or "both",
                             startingPosition = new Vector2(Int(p[1]), Int(p[2])),
                             length = Int(p[3]),
+                        }];
+                        break;
+                    }
+                    case "belt":
+                    {
+                        // belt row|column N [reverse] [wide]: a linear belt over line N (and N + 1 when wide)
+                        var p = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                        var belts = level.ConveyorBelts;
+                        belts.enabled = true;
+                        belts.LinearConveyor.enabled = true;
+                        belts.LinearConveyor.Locations = [.. belts.LinearConveyor.Locations, new ConveyorLocation
+                        {
+                            onRow = p[0] == "row" ? true : p[0] == "column" ? false : throw new FormatException($"a belt runs along a row or a column, not \"{p[0]}\""),
+                            onColoum = p[0] == "column",
+                            PositionOnGrid = Int(p[1]),
+                            reverse = p.Contains("reverse"),
+                            conveyorWidth = p.Contains("wide") ? 2 : 1,
+                        }];
+                        break;
+                    }
+                    case "ring":
+                    {
+                        // ring row col length height: a clockwise ring with that top-left cell
+                        var p = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                        level.ConveyorBelts.enabled = true;
+                        level.ConveyorBelts.CircularConveyor = new CircularConveyor
+                        {
+                            enabled = true, startPosition = new Vector2(Int(p[0]), Int(p[1])), length = Int(p[2]), height = Int(p[3]),
+                        };
+                        break;
+                    }
+                    case "tile":
+                    {
+                        // tile row col Right|Left|Up|Down: a single-block conveyor
+                        var p = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                        var belts = level.ConveyorBelts;
+                        belts.enabled = true;
+                        belts.SingleBlockConveyor.enabled = true;
+                        belts.SingleBlockConveyor.blockConveyors = [.. belts.SingleBlockConveyor.blockConveyors, new BlockConveyors
+                        {
+                            position = new Vector2(Int(p[0]), Int(p[1])), conveyorType = Enum.Parse<ConveyorType>(p[2]),
                         }];
                         break;
                     }
@@ -190,6 +233,7 @@ public static class LevelSource
                 return new BlockSprite { spriteType = box, secondarySpriteType = box };
             }
             case 'X': return new BlockSprite { spriteType = SpriteType.Spell };
+            case 'D' when tail.Length == 0: return new BlockSprite { spriteType = SpriteType.Diamond };
             case 'H': return new BlockSprite { spriteType = SpriteType.HorizontalSpell };
             case 'V': return new BlockSprite { spriteType = SpriteType.VerticalSpell };
             case 'B': // balloon bomb with its counter

@@ -216,6 +216,34 @@ static class Effects
         return t;
     }
 
+    /// <summary>A belt step: a soft mechanical clack with a short whirr of rollers, under 0.3 s.</summary>
+    public static Track BeltStep()
+    {
+        var t = new Track(Rate, 0.3);
+        Voices.Modal(t, 0, 240, 0.5, Wood, attack: 0.001);
+        Voices.Modal(t, 0.12, 200, 0.35, Wood, attack: 0.001);
+        Voices.NoiseBand(t, new Rng(41), 0, 0.22, x => 900 + 500 * Math.Sin(2 * Math.PI * 30 * x), 2, 0.35,
+            x => Env.Perc(x, 0.02, 0.08, 0.22, 0.06));
+        Voices.Glide(t, 0, 0.2, 180, 140, 0.1, 0.9, x => Env.Perc(x, 0.01, 0.06, 0.2, 0.05), 0.2);
+        return t;
+    }
+
+    /// <summary>A diamond reaches the bottom: a bright glassy arpeggio up the pentatonic with a sparkle.</summary>
+    public static Track DiamondCollect()
+    {
+        var t = new Track(Rate, 1.0);
+        int[] notes = [Pentatonic[4], Pentatonic[6], Pentatonic[8], Pentatonic[10]];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            Voices.Modal(t, i * 0.045, Note.Hz(notes[i]), 0.35, Chime);
+            Voices.Modal(t, i * 0.045, Note.Hz(notes[i]), 0.12, Chime, detuneCents: 9);
+        }
+        var rng = new Rng(53);
+        for (int i = 0; i < 5; i++)
+            Voices.Modal(t, 0.18 + 0.03 * i, Note.Hz(Pentatonic[9 + (int)(rng.Next() * 4)]), 0.05, ShortChime);
+        return t;
+    }
+
     /// <summary>A balloon bomb going off: a rubbery pop, a low thump and a burst of air that falls away.</summary>
     public static Track BalloonBlast()
     {

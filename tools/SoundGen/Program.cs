@@ -26,6 +26,8 @@ static class Program
         ("lineBreakSound4", () => Effects.LineBreak(4), -13),
         ("boomerangSound", Effects.Boomerang, -19),
         ("newBestSound", Effects.NewBest, -13),
+        ("beltStepSound", Effects.BeltStep, -19),
+        ("diamondCollectSound", Effects.DiamondCollect, -15),
         ("balloonBlastSound", Effects.BalloonBlast, -14),
         ("freezeSound", Effects.Freeze, -17),
         ("jewelCollectSound", Effects.JewelCollect, -15),

@@ -155,12 +155,8 @@ public partial class Diamond : Component
         currentBlock = block;
         rowSize = GamePlay.Instance.allRows.Count;
         block.diamond = this;
-        block.hasDiamond = true;
-        block.spriteType = SpriteType.Diamond;
-        block.assignedSpriteTag = nameof(SpriteType.Diamond);
-        block.isFilled = false;
-        block.isAvailable = false;
-        block.isOpen = false;
+        DiamondFalls.PlaceDiamond(block.cell);
+        block.SyncCollider();
         OnInitialized(block);
     }
 

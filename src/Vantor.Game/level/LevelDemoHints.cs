@@ -41,8 +41,18 @@ public static class LevelDemoHints
             case SpriteType.YellowGiftBox:
                 return Open(SpriteType.YellowGiftBox);
         }
+        // A filled cell under a diamond holds it up: clearing it lets the diamond fall toward the bottom.
+        if (Open(SpriteType.Diamond) && HoldsUpADiamond(cell)) return true;
         if (BlockTags.GiftBoxColourTag(kind) is { } opensFor)
             return opensFor == pieceTag && Open(cell.defaultSpritetype);
+        return false;
+    }
+
+    static bool HoldsUpADiamond(Block cell)
+    {
+        var board = cell.gamePlay;
+        for (int r = cell.RowId - 1; r >= 0; r--)
+            if (board.GetBlock(r, cell.ColumnId) is { hasDiamond: true }) return true;
         return false;
     }
 

@@ -823,6 +823,16 @@ public static class Elements
 
     // ---- sticks, rocket, effects ----------------------------------------------------------
 
+    /// <summary>The tray a belt's carrier holds a cell's content on while it travels: a soft shadow and a steel rim.</summary>
+    public static void ConveyorCarrier(SKCanvas c)
+    {
+        using var shadow = RRect(10, 16, 112, 108, 22);
+        c.Fill(shadow, A(Palette.Night, 0.35f));
+        using var tray = RRect(6, 8, 116, 112, 22);
+        c.Fill(tray, A(Gfx.Hex("AEB8D8"), 0.35f));
+        c.Stroke(tray, A(Gfx.Hex("6A75A8"), 0.9f), 4);
+    }
+
     /// <summary>A blocker stick piece lying horizontally, 192 × 48 units; the ends are the nine-slice caps.</summary>
     public static void StickHorizontal(SKCanvas c)
     {

@@ -18,14 +18,33 @@ public partial class MilkShop
     /// <summary>The bottle template the shop shows its bottles with.</summary>
     public GameObject? bottleTemplate;
 
+    Block? m_root;
+    int m_count;
+
+    // The shop is set up while its root cell is being laid out, before the cells right of and
+    // below it exist; it takes its cells once the whole board does (its first frame).
     partial void OnMarkOccupiedBlocksUnAvail(Block rootBlock)
     {
-        var gp = rootBlock.gamePlay;
         // The level gives a shop's bottles as its stages; without them it holds the usual number.
-        int count = rootBlock.hasStages && rootBlock.stage > 0 ? rootBlock.stage : MilkShopData.DefaultBottles;
+        m_count = rootBlock.hasStages && rootBlock.stage > 0 ? rootBlock.stage : MilkShopData.DefaultBottles;
         rootBlock.hasStages = false;
         rootBlock.stage = 0;
-        data = gp.model.PlaceMilkShop(rootBlock.RowId, rootBlock.ColumnId, count);
+        m_root = rootBlock;
+        // No piece lands on the root meanwhile.
+        rootBlock.isOpen = false;
+        rootBlock.SyncCollider();
+        MakeBottles(m_count);
+    }
+
+    protected override void Start()
+    {
+        if (data == null && m_root != null && !m_root.destroyed && GamePlay.InstanceOrNull is { } gp) CoverCells(gp);
+    }
+
+    void CoverCells(GamePlay gp)
+    {
+        var root = m_root!;
+        data = gp.model.PlaceMilkShop(root.RowId, root.ColumnId, m_count);
         if (data == null) return;
         occupiedBlocks.Clear();
         foreach (var cell in data.cells)
@@ -36,14 +55,13 @@ public partial class MilkShop
             block.CoverWithMilkShop(this);
             if (!gp.blockers.Contains(block)) gp.blockers.Add(block);
         }
-        Place(rootBlock);
-        MakeBottles(count);
+        Place(root);
     }
 
     // Centred on its cells and as wide as two cells and the gap between them.
     void Place(Block root)
     {
-        if (occupiedBlocks.Count == 0) return;
+        if (occupiedBlocks.Count == 0 || root.destroyed) return;
         var centre = Vector2.Zero;
         foreach (var b in occupiedBlocks) centre += b.transform.position;
         transform.position = centre / occupiedBlocks.Count;

@@ -52,12 +52,15 @@ public partial class MusicalPlayer
     /// <summary>The note flies to its cell in about a third of a second, then shows there.</summary>
     public static IEnumerator MoveTowardsTarget(GameObject note, Block cell)
     {
-        float elapsed = 0;
+        var time = note.world.Time;
+        float elapsed = 0, last = time.time;
         while (elapsed < NoteFlightSeconds)
         {
             yield return new WaitForSeconds(NoteStepSeconds);
             if (note.destroyed || cell.destroyed) break;
-            elapsed += note.world.Time.deltaTime;
+            // The time that really passed: a step may span more than one frame.
+            elapsed += time.time - last;
+            last = time.time;
             var p = note.transform.position;
             note.transform.position = Vector2.Lerp(p, cell.transform.position, Math.Min(elapsed / NoteFlightSeconds, 1f));
         }

@@ -29,6 +29,10 @@ public sealed class DesktopOptions
     public bool Fast;
     /// <summary>--moves N: the bot stops after N moves.</summary>
     public int? Moves;
+    /// <summary>--replay FILE: watch the replay in FILE.</summary>
+    public string? Replay;
+    /// <summary>--export-replay FILE: write the newest finished game's replay to FILE and quit.</summary>
+    public string? ExportReplay;
     /// <summary>--store: which payment store the game sells through.</summary>
     public StoreKind Store = StoreKind.None;
 }
@@ -66,6 +70,8 @@ public static class CommandLine
         new("--fast", null, "with --demo: the bot plays as fast as the game allows", (o, _) => o.Fast = true),
         new("--moves", "N", "with --demo: the bot stops after N moves", (o, v) => o.Moves = ParseInt("--moves", v, 1, 1_000_000)),
         new("--store", "NAME", "payment store: 'none' (default: nothing is sold for money) or 'sandbox' (a test store that charges nothing)", (o, v) => o.Store = ParseStore(v)),
+        new("--replay", "FILE", "watch the replay in FILE (one written by --export-replay)", (o, v) => o.Replay = v),
+        new("--export-replay", "FILE", "write the replay of the newest finished game to FILE and quit (no window)", (o, v) => o.ExportReplay = v),
         new("--bench-frames", "N", "draw N whole frames of a full 8x8 board as fast as possible and print frame times", (o, v) => o.BenchFrames = ParseInt("--bench-frames", v, 1, 1_000_000)),
         new("--bench-demo", "SECONDS", "let the bot play Classic for SECONDS in the normal frame loop and print frames, gaps, CPU and memory", (o, v) => o.BenchDemo = ParseSeconds("--bench-demo", v)),
     };

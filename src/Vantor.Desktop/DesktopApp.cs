@@ -37,6 +37,34 @@ public sealed class DesktopApp : IScriptTarget
     }
 
     AssetLoader m_assets = null!;
+    string? m_replayText;
+
+    /// <summary>Writes the newest finished game's replay to a file; 1 when there is none or it cannot be written.</summary>
+    int ExportReplay(string storePath, string path)
+    {
+        KeyValueStore? store = null;
+        try
+        {
+            store = KeyValueStore.Open(storePath);
+            var text = ReplayLibrary.NewestText(store);
+            if (text == null)
+            {
+                m_err.WriteLine("There is no finished game to export yet: play one first.");
+                return ExitCodes.Failure;
+            }
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, text + "\n");
+            m_out.WriteLine($"Replay written to {path}.");
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            m_err.WriteLine($"Cannot write the replay '{path}': {e.Message}");
+            return ExitCodes.Failure;
+        }
+        finally { store?.Dispose(); }
+    }
     Window.FontJobs? m_fonts;
 
     public int Run()
@@ -57,6 +85,16 @@ public sealed class DesktopApp : IScriptTarget
             {
                 m_err.WriteLine($"{m_options.Script} line {e.Line}: {e.Message}");
                 return ExitCodes.ScriptError;
+            }
+        }
+
+        if (m_options.Replay != null)
+        {
+            try { m_replayText = File.ReadAllText(m_options.Replay); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                m_err.WriteLine($"Cannot read the replay '{m_options.Replay}': {e.Message}");
+                return ExitCodes.Failure;
             }
         }
 
@@ -115,6 +153,7 @@ public sealed class DesktopApp : IScriptTarget
             try
             {
                 Log.Info($"Vantor Blocks starting; data folder '{dir.Path}'.");
+                if (m_options.ExportReplay != null) return ExportReplay(dir.StorePath, m_options.ExportReplay);
                 if (!Window.DisplayAvailable(out var why))
                 {
                     m_err.WriteLine(why);
@@ -182,6 +221,7 @@ public sealed class DesktopApp : IScriptTarget
                     s.Set<IDeviceInfo>(device);
                     if (m_dataFolder != null) s.Set(new GameDataFolder(m_dataFolder));
                     s.Set(PurchaseStoreFor(m_options.Store, store, s));
+                    if (m_replayText != null) s.Set(new ReplayOnStart { text = m_replayText });
                     if (m_options.Demo is { } demo)
                         s.Set(new DemoSettings { mode = demo, fast = m_options.Fast, moves = m_options.Moves ?? 0, level = m_options.DemoLevel });
                 },

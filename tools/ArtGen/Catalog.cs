@@ -157,6 +157,10 @@ public static class Catalog
         I("Icons", "cancel.png", Icons.Cancel, "Cancel");
         I("Icons", "shop.png", Icons.Shop, "Shop");
         I("Icons", "theme.png", Icons.Palette_, "Theme");
+        I("Icons", "stats_chart.png", FeatureIcons.Chart, "StatsChart");
+        I("Icons", "calendar.png", FeatureIcons.Calendar, "Calendar");
+        I("Icons", "replay.png", FeatureIcons.Replay, "Replay");
+        I("Icons", "hint.png", FeatureIcons.Hint, "Hint");
 
         I("Power-ups", "powerup_rotate.png", Icons.RotatePowerUp, "RotatePowerUpIcon");
         I("Power-ups", "powerup_single.png", Icons.SingleBlockPowerUp, "SinglePowerUpIcon");

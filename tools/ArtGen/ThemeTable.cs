@@ -99,6 +99,8 @@ public static class ThemeTable
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
         {
             w.WriteStartObject();
+            // Blocks that draw their own symbols need no overlay from the colour-symbol switch.
+            if (Palette.Current.Symbols) w.WriteBoolean("blocksShowSymbols", true);
             w.WriteStartArray("colorTags");
             foreach (var (tag, color) in Colors)
             {

@@ -48,6 +48,7 @@ public sealed partial class Renderer
             case Text text: return DescribeText(text, ref bounds, ref state);
             case ParticleBurst burst: return DescribeParticles(burst, ref bounds, ref state);
             case LightningBolt bolt: return DescribeBolt(bolt, ref bounds, ref state);
+            case WorldView view: return DescribeWorldView(view, ref bounds, ref state);
             default: return false;
         }
     }

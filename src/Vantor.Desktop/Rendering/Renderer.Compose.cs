@@ -273,6 +273,7 @@ public sealed partial class Renderer
             case Text text: DrawText(text); break;
             case ParticleBurst burst: DrawParticles(burst); break;
             case LightningBolt bolt: DrawBolt(bolt); break;
+            case WorldView view: DrawWorldView(view); break;
         }
     }
 }

@@ -78,7 +78,7 @@ public sealed class KeyInput
         {
             var e = m_queue.Dequeue();
             m_thisFrame.Add(e);
-            if (!Offer(e) && IsBackKey(e.key) && !e.repeat) m_world.Input.QueueBack();
+            if (!Offer(e) && IsBackKey(e.key) && !e.repeat) m_world.Input.QueueBackFromKey();
         }
     }
 

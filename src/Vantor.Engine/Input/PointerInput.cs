@@ -15,6 +15,11 @@ public sealed class PointerEventData
     public bool dragging;
 }
 
+public enum PointerEventKind : byte { Down, Move, Up, Back }
+
+/// <summary>One queued pointer event (or the back key), in world units.</summary>
+public readonly record struct PointerEvent(PointerEventKind kind, Vector2 position, bool fromKey = false);
+
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
 public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
 public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
@@ -34,9 +39,9 @@ public sealed class PointerInput
     /// <summary>Movement (world units) before a press turns into a drag.</summary>
     public const float DragThreshold = 0.06f;
 
-    enum Kind { Down, Move, Up, Back }
     readonly World m_world;
-    readonly Queue<(Kind kind, Vector2 pos)> m_queue = new();
+    readonly Queue<PointerEvent> m_queue = new();
+    readonly List<PointerEvent> m_thisFrame = new();
     readonly PointerEventData m_data = new();
     GameObject? m_target;
     bool m_pressed;
@@ -51,25 +56,34 @@ public sealed class PointerInput
 
     internal PointerInput(World world) { m_world = world; }
 
-    public void QueueDown(Vector2 world) => m_queue.Enqueue((Kind.Down, world));
-    public void QueueMove(Vector2 world) => m_queue.Enqueue((Kind.Move, world));
-    public void QueueUp(Vector2 world) => m_queue.Enqueue((Kind.Up, world));
-    public void QueueBack() => m_queue.Enqueue((Kind.Back, default));
+    public void QueueDown(Vector2 world) => m_queue.Enqueue(new(PointerEventKind.Down, world));
+    public void QueueMove(Vector2 world) => m_queue.Enqueue(new(PointerEventKind.Move, world));
+    public void QueueUp(Vector2 world) => m_queue.Enqueue(new(PointerEventKind.Up, world));
+    public void QueueBack() => m_queue.Enqueue(new(PointerEventKind.Back, default));
+    /// <summary>A back key made from a key press nobody took (the key itself is the input).</summary>
+    internal void QueueBackFromKey() => m_queue.Enqueue(new(PointerEventKind.Back, default, fromKey: true));
+    public void Queue(PointerEvent e) => m_queue.Enqueue(e);
+
+    /// <summary>The events handed out in this frame, in order.</summary>
+    public IReadOnlyList<PointerEvent> thisFrame => m_thisFrame;
     /// <summary>Events wait for the next frame (a host that sleeps on a still screen runs it now).</summary>
     public bool hasQueuedEvents => m_queue.Count > 0;
 
     internal void Dispatch()
     {
         backKeyDown = false;
+        m_thisFrame.Clear();
         while (m_queue.Count > 0)
         {
-            var (kind, pos) = m_queue.Dequeue();
-            switch (kind)
+            var next = m_queue.Dequeue();
+            m_thisFrame.Add(next);
+            var pos = next.position;
+            switch (next.kind)
             {
-                case Kind.Down: Down(pos); break;
-                case Kind.Move: Move(pos); break;
-                case Kind.Up: Up(pos); break;
-                case Kind.Back:
+                case PointerEventKind.Down: Down(pos); break;
+                case PointerEventKind.Move: Move(pos); break;
+                case PointerEventKind.Up: Up(pos); break;
+                case PointerEventKind.Back:
                     backKeyDown = true;
                     foreach (var a in onBackKey.ToArray())
                     {

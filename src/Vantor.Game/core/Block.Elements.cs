@@ -154,22 +154,30 @@ public partial class Block
 
     public void PlaceMusicalPlayer()
     {
-        var gp = gamePlay;
+        if (AttachMusicalPlayer(gamePlay)) PlaceBlock(spriteType);
+    }
+
+    bool AttachMusicalPlayer(GamePlay gp)
+    {
         var go = AttachElement(gp.musicalPlayerPrefab, "musical player", blockSize, grow: true);
-        if (go == null) return;
+        if (go == null) return false;
         thisMusicalPlayer = go.GetComponent<MusicalPlayer>() ?? go.AddComponent<MusicalPlayer>();
-        PlaceBlock(spriteType);
         gp.instantiatedGameObjects.Add(go);
+        return true;
     }
 
     public void PlaceMagicHat()
     {
-        var gp = gamePlay;
+        if (AttachMagicHat(gamePlay)) PlaceBlock(spriteType);
+    }
+
+    bool AttachMagicHat(GamePlay gp)
+    {
         var go = AttachElement(gp.magicHatPrefab, "magic hat", blockSize, grow: true);
-        if (go == null) return;
+        if (go == null) return false;
         thisMagicHat = go.GetComponent<MagicHat>() ?? go.AddComponent<MagicHat>();
-        PlaceBlock(spriteType);
         gp.instantiatedGameObjects.Add(go);
+        return true;
     }
 
     public void DestroyMusicalPlayer()

@@ -13,12 +13,12 @@ public partial class Block
         var result = model.RentHitResult();
         model.Hit(m_cell, new HitContext(gp.hooks.magnet.isRowCompletedByPlacingMagnet), result);
         SyncCollider();
-        ShowHit(result, gp);
+        ShowChanges(result, gp);
         model.ReturnHitResult(result);
     }
 
-    /// <summary>Plays what a hit did, step by step in its order.</summary>
-    void ShowHit(HitResult result, GamePlay gp)
+    /// <summary>Plays what a hit or a set-up did, step by step in its order.</summary>
+    void ShowChanges(HitResult result, GamePlay gp)
     {
         var events = result.events;
         for (int i = 0; i < events.Count; i++)
@@ -68,6 +68,21 @@ public partial class Block
                 case CellChange.Cleared: ShowCleared(gp, e.wasFilled, e.tag, e.elements); break;
                 case CellChange.RowSpell: PlayRowBreakingEffect(_rowId); break;
                 case CellChange.ColumnSpell: PlayColoumBreakingEffect(_columnId); break;
+                case CellChange.ShowPicture: ShowPicture(Theme(e.tag!)); break;
+                case CellChange.ShowKite: ShowKite(); break;
+                case CellChange.ShowLayer1: ShowLayer(blockImageLayer1, e.tag!); break;
+                case CellChange.ShowLayer2: ShowLayer(blockImageLayer2, e.tag!); break;
+                case CellChange.AddBlockerOnce: if (!gp.blockers.Contains(this)) gp.blockers.Add(this); break;
+                case CellChange.BubbleAnimation: PlayBubbleAnimation(); break;
+                case CellChange.IceBombSparkPause: thisIceBomb?.PauseSparkEffect(); break;
+                case CellChange.AttachMagicHat: AttachMagicHat(gp); break;
+                case CellChange.AttachMusicalPlayer: AttachMusicalPlayer(gp); break;
+                case CellChange.AttachMilkShop: SetUpMilkShop(gp); break;
+                case CellChange.AttachDiamond: SetUpDiamond(gp); break;
+                case CellChange.JewelMachineColumn:
+                    if (!gp.jewelMachineEnabled) gp.hooks.jewelMachines.EnableJewelMachineController();
+                    gp.hooks.jewelMachines.AddJewelMachineColoumId(_columnId);
+                    break;
             }
         }
     }

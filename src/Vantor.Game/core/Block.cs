@@ -189,15 +189,7 @@ public partial class Block : Component
     public void PlaceBlock(Sprite? sprite, string tag)
     {
         m_cell.Occupy(tag);
-        SyncCollider();
-        if (sprite != null)
-        {
-            ShowBlockImage();
-            blockImage.enabled = true;
-            blockImage.sprite = sprite;
-            blockImage.color = blockImage.color.WithAlpha(1f);
-        }
-        defaultSprite = sprite;
+        ShowPicture(sprite);
     }
 
     /// <summary>A piece's special block (magnet, star, kite, …) lands here.</summary>
@@ -290,123 +282,16 @@ public partial class Block : Component
 
     // ---- set-up from a level record or a spreading element ----
 
-    /// <summary>Initial content: the four values are stored, then the kind decides what the cell shows.</summary>
+    /// <summary>Initial content: the four values are stored, then the kind decides what the cell holds (<see cref="CellSetup"/>) and shows.</summary>
     public void SetBlock(SpriteType kind, SpriteType secondary, bool hasStages, int stage)
     {
-        spriteType = kind;
-        secondarySpriteType = secondary;
-        this.hasStages = hasStages;
-        this.stage = stage;
         var gp = gamePlay;
-        switch (kind)
-        {
-            case SpriteType.MilkShop:
-                SetUpMilkShop(gp);
-                break;
-            case SpriteType.Ice:
-                switch (secondary)
-                {
-                    case SpriteType.Empty:
-                    case SpriteType.BalloonBomb:
-                        break;
-                    case SpriteType.Hat:
-                        PlaceMagicHat();
-                        break;
-                    case SpriteType.Magnet:
-                    case SpriteType.MusicalNode:
-                        ShowLayer(blockImageLayer1, secondary.ToString());
-                        assignedSpriteTag = nameof(SpriteType.Ice);
-                        break;
-                    case SpriteType.IceBomb:
-                        thisIceBomb?.PauseSparkEffect();
-                        break;
-                    case SpriteType.HatWithIce:
-                        secondarySpriteType = SpriteType.Hat;
-                        break;
-                    default:
-                        Occupy(secondary.ToString(), nameof(SpriteType.Ice));
-                        break;
-                }
-                ShowIceCover();
-                if (!gp.blockers.Contains(this)) gp.blockers.Add(this);
-                break;
-            case SpriteType.Hat:
-                PlaceMagicHat();
-                gp.blockers.Add(this);
-                break;
-            case SpriteType.MagnetWithBubble:
-                ShowLayer(blockImageLayer1, nameof(SpriteType.Magnet));
-                ShowLayer(blockImageLayer2, nameof(SpriteType.Bubble));
-                Occupy(nameof(SpriteType.Yellow), nameof(SpriteType.MagnetWithBubble));
-                PlayBubbleAnimation();
-                break;
-            case SpriteType.Magnet:
-                if (secondary != SpriteType.Empty) Occupy(secondary.ToString(), nameof(SpriteType.Magnet));
-                ShowLayer(blockImageLayer1, nameof(SpriteType.Magnet));
-                PlaceBlock(SpriteType.Magnet);
-                break;
-            case SpriteType.Bubble:
-                // Without content the bubble cell stays free, so a piece may land inside it.
-                if (secondary != SpriteType.Empty) Occupy(secondary.ToString(), nameof(SpriteType.Bubble));
-                ShowLayer(blockImageLayer2, nameof(SpriteType.Bubble));
-                gp.blockers.Add(this);
-                PlayBubbleAnimation();
-                break;
-            case SpriteType.Kite:
-                ShowBlockImage();
-                blockImage.sprite = Theme(nameof(SpriteType.Kite));
-                blockImage.color = blockImage.color.WithAlpha(1f);
-                blockImage.enabled = true;
-                PlaceBlock(SpriteType.Kite);
-                break;
-            case SpriteType.MusicalPlayer:
-                PlaceMusicalPlayer();
-                gp.blockers.Add(this);
-                break;
-            case SpriteType.JewelMachine:
-                Occupy(nameof(SpriteType.JewelMachine), nameof(SpriteType.JewelMachine));
-                isFilled = false;
-                if (!gp.jewelMachineEnabled) gp.hooks.jewelMachines.EnableJewelMachineController();
-                gp.hooks.jewelMachines.AddJewelMachineColoumId(_columnId);
-                break;
-            case SpriteType.Diamond:
-                SetUpDiamond(gp);
-                break;
-            case SpriteType.MagnetWithIce:
-                if (secondary != SpriteType.Empty) Occupy(secondary.ToString(), nameof(SpriteType.MagnetWithIce));
-                ShowLayer(blockImageLayer1, nameof(SpriteType.Magnet));
-                ShowIceCover();
-                break;
-            case SpriteType.Star:
-                ShowLayer(blockImageLayer1, nameof(SpriteType.Star));
-                if (secondary != SpriteType.Empty) Occupy(secondary.ToString(), nameof(SpriteType.Star));
-                gp.blockers.Add(this);
-                break;
-            case SpriteType.StarWithIce:
-                if (secondary != SpriteType.Empty) Occupy(secondary.ToString(), nameof(SpriteType.StarWithIce));
-                ShowLayer(blockImageLayer1, nameof(SpriteType.Star));
-                ShowIceCover();
-                gp.blockers.Add(this);
-                break;
-            case SpriteType.BubbleWithIce:
-                if (secondary != SpriteType.Empty) Occupy(secondary.ToString(), nameof(SpriteType.BubbleWithIce));
-                ShowLayer(blockImageLayer2, BlockTags.StagedTag(SpriteType.Ice, stage));
-                gp.blockers.Add(this);
-                PlayBubbleAnimation();
-                break;
-            default:
-            {
-                var tag = hasStages ? BlockTags.StagedTag(kind, stage) : kind.ToString();
-                Occupy(tag, tag);
-                if (CellKinds.IsPlainBlocker(kind))
-                    gp.blockers.Add(this);
-                break;
-            }
-        }
+        var result = gp.model.RentHitResult();
+        CellSetup.SetBlock(m_cell, kind, secondary, hasStages, stage, result);
+        SyncCollider();
+        ShowChanges(result, gp);
+        gp.model.ReturnHitResult(result);
     }
-
-    void ShowIceCover() =>
-        ShowLayer(blockImageLayer2, hasStages ? BlockTags.StagedTag(SpriteType.Ice, stage) : nameof(SpriteType.Ice));
 
     /// <summary>Decodes a panda code into a panda under the cover, with its stages.</summary>
     public void DecodeSpriteType(SpriteType kind)
@@ -414,8 +299,27 @@ public partial class Block : Component
         if (HitRule.DecodeSpriteType(m_cell, kind)) gamePlay.blockers.Add(this);
     }
 
-    /// <summary>Occupies the cell with the theme picture of <paramref name="pictureTag"/> under the tag <paramref name="tag"/>.</summary>
-    void Occupy(string pictureTag, string tag) => PlaceBlock(Theme(pictureTag), tag);
+    /// <summary>The block picture shows content the cell's data already holds.</summary>
+    void ShowPicture(Sprite? sprite)
+    {
+        SyncCollider();
+        if (sprite != null)
+        {
+            ShowBlockImage();
+            blockImage.enabled = true;
+            blockImage.sprite = sprite;
+            blockImage.color = blockImage.color.WithAlpha(1f);
+        }
+        defaultSprite = sprite;
+    }
+
+    void ShowKite()
+    {
+        ShowBlockImage();
+        blockImage.sprite = Theme(nameof(SpriteType.Kite));
+        blockImage.color = blockImage.color.WithAlpha(1f);
+        blockImage.enabled = true;
+    }
 
     /// <summary>A layer shows a theme picture at the block's colour, fully opaque.</summary>
     void ShowLayer(Image layer, string tag)

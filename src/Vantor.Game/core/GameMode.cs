@@ -9,4 +9,6 @@ public enum GameMode
     Blast = 3,
     Advance = 4,
     Level = 5,
+    /// <summary>The daily challenge: a Classic game whose board and pieces come from the date.</summary>
+    Daily = 6,
 }

@@ -144,6 +144,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameFlow
         var progress = GamePlayLinks.Progress(world);
         if (progress != null && progress.HasGameProgress(currentGameMode))
             progressData = progress.GetGameProgress(currentGameMode) ?? progressData;
+        GameRunHooks.OnBeforeGameStartEvent.Raise(currentGameMode);
 
         if (board != null)
         {

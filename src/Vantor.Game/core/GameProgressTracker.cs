@@ -92,7 +92,7 @@ public sealed class GameProgressTracker : Singleton<GameProgressTracker>, IGameP
     public static string KeyOf(GameMode mode) => StoredKeys.gameProgress(mode);
 
     /// <summary>The modes whose games are saved: the endless ones.</summary>
-    public static bool IsSavedMode(GameMode mode) => mode is GameMode.Classic or GameMode.Timed or GameMode.Blast or GameMode.Advance;
+    public static bool IsSavedMode(GameMode mode) => mode is GameMode.Classic or GameMode.Timed or GameMode.Blast or GameMode.Advance or GameMode.Daily;
 
     public bool HasGameProgress(GameMode mode) => world.Store.HasKey(KeyOf(mode));
 

@@ -39,17 +39,8 @@ public static class LevelDemoHints
         return false;
     }
 
-    static bool IsPanda(SpriteType k) => k == SpriteType.Panda || k is >= SpriteType.PandaStage1 and <= SpriteType.PandaStage5;
+    static bool IsPanda(SpriteType k) => k == SpriteType.Panda || CellKinds.IsPandaCode(k);
 
     /// <summary>The colour kind a piece of this tag paints its lines in.</summary>
-    public static SpriteType PieceColour(string tag) => tag switch
-    {
-        "b1" => SpriteType.Blue,
-        "b2" => SpriteType.Cyan,
-        "b3" => SpriteType.Green,
-        "b4" => SpriteType.Pink,
-        "b5" => SpriteType.Purple,
-        "b6" => SpriteType.Red,
-        _ => SpriteType.Empty,
-    };
+    public static SpriteType PieceColour(string tag) => CellKinds.ColourOfTag(tag);
 }

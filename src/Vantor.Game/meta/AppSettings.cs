@@ -38,6 +38,8 @@ public sealed class AppSettings
     public int rotatePowerUpCost = 50;
     public int singleBlockPowerUpCost = 50;
     public int bombPowerUpCost = 50;
+    /// <summary>Coins for a hint in Classic (in a level the hint is free once per attempt).</summary>
+    public int hintCoinsCost = 30;
     public bool useDailyRewards = true;
     /// <summary>The store's page link; the package identifier follows it to make this app's page.</summary>
     public string? storePageLink;

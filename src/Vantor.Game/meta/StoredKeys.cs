@@ -104,6 +104,21 @@ public static class StoredKeys
     public const string colourSymbols = "colourSymbols";
     public const string reducedMotion = "reducedMotion";
 
+    // Statistics, the daily challenge and replays
+    public const string statsPrefix = "stats_";
+    public const string replayRecentPrefix = "replayRecent_";
+    public const string replayRecentNext = "replayRecentNext";
+    public const string replayBestPrefix = "replayBest_";
+    public const string replayBestRankPrefix = "replayBestRank_";
+    public const string replayPendingPrefix = "replayPending_";
+    public const string dailyScores = "dailyScores";
+    public const string dailyGameDay = "dailyGameDay";
+
+    public static string stats(GameMode mode) => statsPrefix + mode;
+    public static string replayRecent(int slot) => replayRecentPrefix + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string replayBest(GameMode mode) => replayBestPrefix + mode;
+    public static string replayBestRank(GameMode mode) => replayBestRankPrefix + mode;
+    public static string replayPending(GameMode mode) => replayPendingPrefix + mode;
     public static string bestScore(GameMode mode) => bestScorePrefix + mode;
     public static string bestTotalScore(GameMode mode) => bestTotalScorePrefix + mode;
     public static string gameProgress(GameMode mode) => gameProgressPrefix + mode;
@@ -170,6 +185,14 @@ public static class StoredKeys
         new(windowY, StoredKeyKind.Int, "absent = placed by the system", "window top edge in pixels (desktop)") { min = -StoredValueCheck.MaxWindowSide, max = StoredValueCheck.MaxWindowSide },
         new(colourSymbols, StoredKeyKind.Int, "0 (off)", "a symbol on every block colour, 1 = on") { min = 0, max = 1 },
         new(reducedMotion, StoredKeyKind.Int, "0 (off)", "shorter shakes, flights, bursts and tweens, 1 = on") { min = 0, max = 1 },
+        new(statsPrefix, StoredKeyKind.Text, "empty = all zero", "statistics of the mode, compact text (+ mode name)", isPrefix: true),
+        new(replayRecentPrefix, StoredKeyKind.Text, "absent = no replay", "one of the last ten finished games (+ slot 0 to 9)", isPrefix: true),
+        new(replayRecentNext, StoredKeyKind.Int, "0", "slot of the next finished game's replay (counts up)") { min = 0, max = int.MaxValue },
+        new(replayBestPrefix, StoredKeyKind.Text, "absent = no replay", "replay of the mode's best game (+ mode name)", isPrefix: true),
+        new(replayBestRankPrefix, StoredKeyKind.Int, "-1", "score (levels: level and moves left) of the mode's best replay (+ mode name)", isPrefix: true) { min = -1, max = int.MaxValue },
+        new(replayPendingPrefix, StoredKeyKind.Text, "absent = none", "replay so far of the mode's unfinished, resumable game (+ mode name)", isPrefix: true),
+        new(dailyScores, StoredKeyKind.Text, "empty = no day played", "daily challenge: best score of each day played, yyyymmdd:score pairs"),
+        new(dailyGameDay, StoredKeyKind.Int, "absent = no daily game under way", "daily challenge: the day (yyyymmdd) of the saved daily game") { min = 20000101, max = 99991231 },
     };
 
     /// <summary>The table row for a stored key, prefixed families included; null for a key the game does not own.</summary>

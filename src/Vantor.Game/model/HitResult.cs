@@ -1,6 +1,6 @@
 namespace Vantor;
 
-/// <summary>What one step of a hit did to a cell, in the order it happened.</summary>
+/// <summary>What one step of a hit (or of a cell's set-up) did to a cell, in the order it happened.</summary>
 public enum CellChange : byte
 {
     /// <summary>An item of <see cref="CellEvent.kind"/> was collected (reported to the goals).</summary>
@@ -44,6 +44,29 @@ public enum CellChange : byte
     RowSpell,
     /// <summary>The whole column of the cell is struck by lightning and cleared.</summary>
     ColumnSpell,
+
+    // Set-up of a cell (CellSetup):
+    /// <summary>The block picture shows the theme picture of <see cref="CellEvent.tag"/> (the content the cell was occupied with).</summary>
+    ShowPicture,
+    /// <summary>The block picture shows the kite (the cell is a kite).</summary>
+    ShowKite,
+    /// <summary>Layer 1 (an element over the block) shows the picture of <see cref="CellEvent.tag"/>.</summary>
+    ShowLayer1,
+    /// <summary>Layer 2 (a cover) shows the picture of <see cref="CellEvent.tag"/>.</summary>
+    ShowLayer2,
+    /// <summary>The cell joins the obstacle list unless it is on it already.</summary>
+    AddBlockerOnce,
+    /// <summary>The bubble's idle animation plays.</summary>
+    BubbleAnimation,
+    /// <summary>The ice over an ice bomb pauses its spark.</summary>
+    IceBombSparkPause,
+    AttachMagicHat,
+    AttachMusicalPlayer,
+    /// <summary>A milk shop is made at the cell; it marks the cells it covers.</summary>
+    AttachMilkShop,
+    AttachDiamond,
+    /// <summary>The cell's column joins the jewel machines.</summary>
+    JewelMachineColumn,
 }
 
 /// <summary>

@@ -17,20 +17,9 @@ public static class BoardSection
 
     public static GamePlay Build(Transform parent)
     {
-        var root = new GameObject("Board", parent);
-        root.transform.localPosition = BoardCentre;
-
-        var grid = new GameObject("GridDesign", root.transform);
-        grid.AddComponent<Image>().enabled = false;
-        var blocks = new GameObject("Blocks", root.transform);
-        var elements = new GameObject("BoardElements", root.transform);
+        var (root, generator, elements) = BoardObjects(parent, "Board", BoardCentre, GridDesignOffset);
         var pearls = new GameObject("PearlAndShellController", root.transform);
         pearls.SetActive(false);
-
-        var generator = root.AddComponent<BoardGenerator>();
-        generator.blockRoot = blocks;
-        generator.gridDesign = grid;
-        generator.gridDesignOffset = GridDesignOffset;
 
         var gamePlay = root.AddComponent<GamePlay>();
         gamePlay.boardGenerator = generator;
@@ -59,6 +48,25 @@ public static class BoardSection
     }
 
     static Sprite? Sprite(string tag) => ThemeManager.Instance.GetBlockSpriteWithTag(tag);
+
+    /// <summary>
+    /// A board's objects: its root at <paramref name="centre"/> with the generator, the background
+    /// "GridDesign", the cell parent "Blocks" and the element parent "BoardElements".
+    /// </summary>
+    internal static (GameObject root, BoardGenerator generator, GameObject elements) BoardObjects(Transform parent, string name, Vector2 centre, float gridDesignOffset)
+    {
+        var root = new GameObject(name, parent);
+        root.transform.localPosition = centre;
+        var grid = new GameObject("GridDesign", root.transform);
+        grid.AddComponent<Image>().enabled = false;
+        var blocks = new GameObject("Blocks", root.transform);
+        var elements = new GameObject("BoardElements", root.transform);
+        var generator = root.AddComponent<BoardGenerator>();
+        generator.blockRoot = blocks;
+        generator.gridDesign = grid;
+        generator.gridDesignOffset = gridDesignOffset;
+        return (root, generator, elements);
+    }
 
     /// <summary>The break effects a board's cells copy: a single hit's, and the colour burst of a cleared cell.</summary>
     internal static void AddBreakEffects(GamePlay gamePlay)

@@ -40,6 +40,7 @@ public static class GameScene
         MetaScreenHooks.Install(world);
         ProgressSection.Build(world, root.transform);
         MetaFeaturesSection.WrapScreenHooks(world);
+        FeaturesSection.Build(world, screens);
         root.AddComponent<GameStarter>();
     }
 }

@@ -86,21 +86,11 @@ public static class TutorialScreenBuilder
 
     static GamePlay BuildBoard(Transform parent, GamePlaySettings settings, int layer, TutorialController controller)
     {
-        var root = new GameObject("TutorialBoard", parent);
-        root.transform.localPosition = BoardCentre;
-        var grid = new GameObject("GridDesign", root.transform);
-        grid.AddComponent<Image>().enabled = false;
-        var blocks = new GameObject("Blocks", root.transform);
-        var elements = new GameObject("BoardElements", root.transform);
-
+        var (root, generator, elements) = BoardSection.BoardObjects(parent, "TutorialBoard", BoardCentre, GridDesignOffset);
+        generator.gamePlaySettings = settings;
         // Asleep until set up: this board must not take the game's board's place.
         bool wasActive = root.activeSelf;
         root.SetActive(false);
-        var generator = root.AddComponent<BoardGenerator>();
-        generator.gamePlaySettings = settings;
-        generator.blockRoot = blocks;
-        generator.gridDesign = grid;
-        generator.gridDesignOffset = GridDesignOffset;
         generator.blockTemplate = CellTemplate(elements.transform);
         var board = root.AddComponent<GamePlay>();
         board.isSceneBoard = false;

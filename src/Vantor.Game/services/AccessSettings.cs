@@ -62,14 +62,10 @@ public static class AccessArt
     }
 
     /// <summary>The colour kind a piece's colour tag stands for (the short tags and the kind names).</summary>
-    public static SpriteType KindOfTag(string? tag) => tag switch
+    public static SpriteType KindOfTag(string? tag)
     {
-        "b1" => SpriteType.Blue,
-        "b2" => SpriteType.Cyan,
-        "b3" => SpriteType.Green,
-        "b4" => SpriteType.Pink,
-        "b5" => SpriteType.Purple,
-        "b6" => SpriteType.Red,
-        _ => Enum.TryParse<SpriteType>(tag, out var k) && (uint)(k - SpriteType.Red) < 8 ? k : SpriteType.Empty,
-    };
+        var kind = CellKinds.ColourOfTag(tag);
+        if (kind != SpriteType.Empty) return kind;
+        return Enum.TryParse<SpriteType>(tag, out var k) && CellKinds.IsColour(k) ? k : SpriteType.Empty;
+    }
 }

@@ -42,6 +42,9 @@ public sealed class ColourSymbols : Component
 
     void OnSwitch(bool on) { m_on = on; Refresh(); }
 
+    // A theme whose blocks draw their own symbols would show two on each block.
+    bool Wanted => m_on && ThemeManager.InstanceOrNull?.currentUITheme?.blocksShowSymbols != true;
+
     protected override void LateUpdate() => Refresh();
 
     /// <summary>Brings every symbol in line with the pictures as they are now.</summary>
@@ -53,10 +56,10 @@ public sealed class ColourSymbols : Component
             var s = m_symbols[i];
             if (s.destroyed) { m_symbols.RemoveAt(i); continue; }
             var owner = s.transform.parent?.gameObject.GetComponent<Image>();
-            bool keep = m_on && owner != null && owner.enabled && KindOf(owner.sprite) == s.kind && s.kind != SpriteType.Empty;
+            bool keep = Wanted && owner != null && owner.enabled && KindOf(owner.sprite) == s.kind && s.kind != SpriteType.Empty;
             if (!keep && s.gameObject.activeSelf) s.gameObject.SetActive(false);
         }
-        if (!m_on) return;
+        if (!Wanted) return;
         EnsureTheme();
         m_found.Clear();
         foreach (var g in world.DrawList)

@@ -34,8 +34,6 @@ public sealed class DemoPlayer : Component
     public static readonly string[] DismissButtons = { "GuideScreen/Box/btnClose", "MovesGuideScreen/Box/btnContinue" };
 
     readonly DemoPlanner m_planner = new();
-    readonly List<(ShapeFootprint, int)?> m_pieces = new();
-    readonly List<BlockShape?> m_pieceObjects = new();
     float m_waitUntil;
     int m_waitFrames;
     Gesture? m_gesture;
@@ -128,41 +126,11 @@ public sealed class DemoPlayer : Component
 
     void PlanAndStart()
     {
-        var board = GamePlay.InstanceOrNull;
-        var hand = BlockShapesController.InstanceOrNull;
-        if (board == null || hand == null || !board.isBoardReady) return;
-        var rows = board.allRows;
+        if (MovePlanning.Plan(m_planner, GamePlay.InstanceOrNull, BlockShapesController.InstanceOrNull) is not { } plan) return;
+        var rows = GamePlay.Instance.allRows;
         int n = rows.Count;
-        if (n == 0) return;
-        m_planner.Begin(n);
-        for (int r = 0; r < n; r++)
-            for (int c = 0; c < n && c < rows[r].Count; c++)
-            {
-                var b = rows[r][c];
-                m_planner.SetCell(r, c, !b.isOpen || b.isFilled, b.isAvailable);
-            }
-        m_pieces.Clear();
-        m_pieceObjects.Clear();
-        foreach (var container in hand.allShapeContainers)
-        {
-            var piece = container.blockShape;
-            // A piece still sliding in or going back is left alone until it rests in its container.
-            bool usable = piece != null && !piece.destroyed && !piece.isGray && piece.prepared && piece.GetBlockShapeImage.enabled
-                && container.gameObject.activeInHierarchy && piece.transform.localPosition == Vector2.Zero;
-            m_pieceObjects.Add(usable ? piece : null);
-            m_pieces.Add(usable ? (piece!.template.Footprint, piece.QuarterTurns) : null);
-        }
-        // In a level, lines through the goals' cells come first.
-        for (int p = 0; p < m_pieceObjects.Count; p++)
-        {
-            if (m_pieceObjects[p] is not { } piece) continue;
-            for (int r = 0; r < n; r++)
-                for (int c = 0; c < n && c < rows[r].Count; c++)
-                    if (LevelDemoHints.CountsForGoal(rows[r][c], piece.spriteTag)) m_planner.SetGoalCell(p, r, c);
-        }
-        var move = m_planner.Choose(m_pieces);
-        if (move is not { } m) return;
-        var chosen = m_pieceObjects[m.piece]!;
+        var m = plan.move;
+        var chosen = plan.piece;
         var target = rows[m.row][m.column].transform.position;
         m_gesture = new Gesture
         {

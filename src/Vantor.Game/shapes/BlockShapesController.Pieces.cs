@@ -64,6 +64,7 @@ public sealed partial class BlockShapesController
         if (mode == GameMode.Level) board?.allShapes.Add(new List<Block>(piece.placedBlocks));
         int lines = result.lineCount;
         if (mode != GameMode.Level) flow?.scoreManager?.AddScore(lines, piece.activeBlocks.Count);
+        GameRunHooks.OnPieceDroppedEvent.Raise(lines);
         if (lines >= 1)
         {
             MetaBridge.PlayLineBreakSound(lines);

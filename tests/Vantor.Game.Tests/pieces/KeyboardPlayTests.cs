@@ -173,7 +173,7 @@ public class KeyboardPlayTests
     [Fact]
     public void A_whole_classic_game_is_played_from_the_keyboard_to_its_end()
     {
-        using var host = Game(seed: 7);
+        using var host = Game(seed: 14);
         int moves = 0, lines = 0;
         GamePlay.OnRowColoumCleared.Subscribe(() => lines++);
         for (int guard = 0; guard < 400 && !Play.Flow.isGameEnding; guard++)

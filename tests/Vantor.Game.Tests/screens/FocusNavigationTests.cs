@@ -21,12 +21,12 @@ public class FocusNavigationTests
         using var host = Returning();
         host.Settle();
         Assert.False(Nav(host).ringShown);
-        Assert.Equal(new[] { "btnLives", "btnLevel", "btnClassic", "btnTimed", "btnBlast", "btnAdvance", "btnOtherModes", "btnShop", "btnDailyReward", "btnTheme", "btnSettings", "btnLives" },
-            Walk(host, Key.Tab, 12));
+        Assert.Equal(new[] { "btnLives", "btnLevel", "btnClassic", "btnTimed", "btnBlast", "btnAdvance", "btnOtherModes", "btnShop", "btnDailyReward", "btnTheme", "btnDailyChallenge", "btnStats", "btnSettings", "btnLives" },
+            Walk(host, Key.Tab, 14));
         Assert.True(Nav(host).ringShown);
-        Assert.Equal(new[] { "btnSettings", "btnTheme", "btnDailyReward", "btnShop" }, Walk(host, Key.Tab, 4, KeyModifiers.Shift));
-        // From the shop: up through the column of modes, across the row, down to the strip.
-        Assert.Equal(new[] { "btnOtherModes", "btnBlast", "btnClassic", "btnLevel", "btnLives" }, Walk(host, Key.Up, 5));
+        Assert.Equal(new[] { "btnSettings", "btnStats", "btnDailyChallenge", "btnTheme", "btnDailyReward", "btnShop" }, Walk(host, Key.Tab, 6, KeyModifiers.Shift));
+        // From the shop (left on the strip): up through the left column of modes, then down the middle.
+        Assert.Equal(new[] { "btnTimed", "btnClassic", "btnLevel", "btnLives" }, Walk(host, Key.Up, 4));
         Assert.Equal(new[] { "btnLevel", "btnClassic", "btnBlast" }, Walk(host, Key.Down, 3));
         Assert.Equal(new[] { "btnAdvance", "btnBlast", "btnTimed" }, Walk(host, Key.D, 1).Concat(Walk(host, Key.PadLeft, 2)));
         // Past the end of a row the walk goes on in reading order.

@@ -54,6 +54,12 @@ public class ColourSymbolTests
 
         AccessSettings.SetColourSymbols(true);
         host.Step();
+        if (keeper.currentUITheme!.blocksShowSymbols)
+        {
+            // Its blocks draw their symbols themselves: a second one on top would blur both.
+            Assert.Empty(host.World.DrawList.OfType<Image>().Where(i => i.gameObject.name == ColourSymbols.SymbolName));
+            return;
+        }
         var pictures = ColourPictures(host);
         Assert.Contains(pictures, p => p.GetComponentInParent<BlockShape>() != null);
         var symbolOf = new Dictionary<SpriteType, Sprite>();

@@ -81,6 +81,30 @@ public class TutorialPlayTests
     }
 
     [Fact]
+    public void A_tutorial_drop_is_the_tutorial_boards_alone_the_games_board_flow_and_moves_see_nothing_of_it()
+    {
+        using var game = new TutorialGame();
+        game.WaitForPieces();
+        var gameBoard = GamePlay.Instance;
+        Assert.NotSame(gameBoard, game.board);
+        Assert.False(game.board.isSceneBoard);
+        int gamePlacements = 0, tutorialPlacements = 0;
+        Action onGame = () => gamePlacements++, onTutorial = () => tutorialPlacements++;
+        GamePlayUI.OnShapePlacedEvent.Subscribe(onGame);
+        Tutorial.GamePlayUI.OnShapePlacedEvent.Subscribe(onTutorial);
+        int moves = gameBoard.NumberOfMoves;
+
+        game.Drop(1, 4, 4);
+
+        Assert.Equal((0, 1), (gamePlacements, tutorialPlacements));
+        Assert.Equal(moves, gameBoard.NumberOfMoves);
+        Assert.Equal(0, game.board.NumberOfMoves);
+        Assert.Equal(2, game.board.runningLineClears);
+        Assert.Same(game.board, game.Cell(4, 4).gamePlay);
+        Assert.Same(game.board, game.hand.allShapeContainers[0].blockShape!.Hand!.board);
+    }
+
+    [Fact]
     public void A_piece_whose_template_forbids_it_ignores_presses_and_a_missed_drop_returns_a_piece_unchanged()
     {
         using var game = new TutorialGame();

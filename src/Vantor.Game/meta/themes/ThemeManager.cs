@@ -24,6 +24,8 @@ public sealed class SpriteSliceTag
 /// <summary>A named set of colours and sprites, each looked up by tag.</summary>
 public sealed class UITheme
 {
+    /// <summary>The theme's blocks carry their colour's symbol already.</summary>
+    public bool blocksShowSymbols;
     public ColorThemeTag[] colorTags = Array.Empty<ColorThemeTag>();
     public SpriteThemeTag[] spriteTags = Array.Empty<SpriteThemeTag>();
     public SpriteSliceTag[] slices = Array.Empty<SpriteSliceTag>();

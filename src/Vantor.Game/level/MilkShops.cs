@@ -12,6 +12,8 @@ public partial class MilkShop
 {
     public const float LeaveSeconds = 0.2f;
     public const string BottleSound = "milkBottleSound";
+    // Where the shop's picture (one unit across) has its shelf.
+    const float ShelfWidth = 0.72f, ShelfY = -0.07f, BottleSize = 0.21f;
 
     /// <summary>The board's record of this shop.</summary>
     public MilkShopData? data;
@@ -84,12 +86,12 @@ public partial class MilkShop
                 bottle = new GameObject("Bottle", transform);
                 bottle.AddComponent<Image>().sprite = Block.Theme(nameof(SpriteType.MilkBottle));
             }
-            // A row of bottles along the shop's counter, the first taken on the left.
-            float width = 0.78f / Math.Max(count, 1);
-            bottle.transform.localPosition = new Vector2(-0.39f + width * (i + 0.5f), -0.22f);
-            float w = MathF.Min(width * 0.9f, 0.22f);
+            // A row of bottles on the shop's shelf, behind its window; the first taken on the left.
+            float width = ShelfWidth / Math.Max(count, 1);
+            bottle.transform.localPosition = new Vector2(-ShelfWidth / 2 + width * (i + 0.5f), ShelfY);
+            float w = MathF.Min(width * 0.95f, BottleSize);
             bottle.transform.size = Vector2.One;
-            bottle.transform.localScale = new Vector2(w, w * 1.4f);
+            bottle.transform.localScale = new Vector2(w, w);
             bottle.SetActive(true);
             bottles.Add(bottle);
         }

@@ -43,6 +43,7 @@ public static class CollectibleElementsSection
 
         if (gamePlay.milkShopPrefab?.GetComponent<MilkShop>() is { } shop)
         {
+            if (Sprite("MilkShopFront") is { } front && gamePlay.milkShopPrefab.GetComponent<Image>() is { } shopPicture) shopPicture.sprite = front;
             var bottle = GameObject.CreateTemplate("Bottle");
             bottle.transform.size = Vector2.One;
             var bottlePicture = bottle.AddComponent<Image>();

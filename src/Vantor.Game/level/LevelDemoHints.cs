@@ -33,6 +33,18 @@ public static class LevelDemoHints
                 return true;
             case SpriteType.YellowGiftBox:
                 return Open(SpriteType.YellowGiftBox);
+            case SpriteType.MusicalNode or SpriteType.MusicalPlayer:
+                return Open(SpriteType.MusicalNode);
+            case SpriteType.Hat:
+                return Open(SpriteType.Hat);
+            case SpriteType.OpenShell:
+                return Open(SpriteType.OpenShell);
+            case SpriteType.MilkBottle:
+                return Open(SpriteType.MilkBottle);
+            case SpriteType.Magnet:
+                return Open(SpriteType.Magnet) || (cell.secondarySpriteType != SpriteType.Empty && Open(cell.secondarySpriteType));
+            case SpriteType.Kite:
+                return true;
         }
         if (BlockTags.GiftBoxColourTag(kind) is { } opensFor)
             return opensFor == pieceTag && Open(cell.defaultSpritetype);

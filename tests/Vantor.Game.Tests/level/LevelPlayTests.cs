@@ -21,7 +21,7 @@ public class LevelPlayTests
         Assert.False(g.flow.powerUpsPanel.activeInHierarchy);
     }
 
-    public static TheoryData<int> Levels => new(Enumerable.Range(1, 25));
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, 25).Concat(Enumerable.Range(56, 20)));
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -109,18 +109,21 @@ public class LevelProgressTests
         var store = Vantor.Engine.KeyValueStore.InMemory();
         store.SetInt("tutorialShown", 1);
         store.SetInt("firstLevelShown", 1);
-        store.SetInt("CurrentLevel", 25);
+        int last = TestAssets.Settings.levelToLoadInfo.Length;
+        store.SetInt("CurrentLevel", last);
         using var host = TestGame.Create(o => o.Store = store);
         var ui = UIController.Instance;
         ui.Hide(ui.homeScreen);
-        ui.LoadGamePlayFromLevelSelection(GameMode.Level, 25);
+        ui.LoadGamePlayFromLevelSelection(GameMode.Level, last);
         host.Step();
         GamePlayUI.Instance.OnGameWin();
         host.RunFor(0.3f);
-        Assert.Equal(26, store.GetInt("CurrentLevel"));
+        Assert.Equal(last + 1, store.GetInt("CurrentLevel"));
         host.Press("GameWin/Box/btnContinue");
         host.RunFor(0.5f);
         Assert.True(UIController.IsShown(ui.levelSelectionScreen));
-        Assert.Equal(2, ui.levelSelectionScreen!.GetComponent<LevelSelectionScreen>()!.currentPage);
+        // The page of the next level, or the last page once every level is won.
+        var selection = ui.levelSelectionScreen!.GetComponent<LevelSelectionScreen>()!;
+        Assert.Equal(Math.Min(last / selection.totalButtons + 1, selection.totalPages), selection.currentPage);
     }
 }

@@ -5,10 +5,13 @@ namespace Vantor;
 // What the collectible elements (shells, notes, milk shops) change in a cell's pictures.
 public partial class Block
 {
-    /// <summary>The shell on this cell shows open or shut (the kind is the board's business).</summary>
+    /// <summary>
+    /// The shell on this cell shows open or shut (the kind is the board's business). Open, it
+    /// shows its pearl: that is the moment a line takes it, and a player must see it at a glance.
+    /// </summary>
     internal void ShowShell(bool open)
     {
-        var sprite = Theme(open ? nameof(SpriteType.OpenShell) : nameof(SpriteType.CloseShell));
+        var sprite = open ? Theme(nameof(SpriteType.ShellWithPearl)) ?? Theme(nameof(SpriteType.OpenShell)) : Theme(nameof(SpriteType.CloseShell));
         ShowBlockImage();
         blockImage.enabled = true;
         blockImage.sprite = sprite;

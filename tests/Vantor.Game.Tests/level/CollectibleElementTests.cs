@@ -77,7 +77,7 @@ public class CollectibleElementTests
         f.host.RunFor(0.2f);
         Assert.Equal(SpriteType.CloseShell, shell.spriteType);
         f.host.RunFor(0.2f);
-        Assert.Equal((SpriteType.OpenShell, "OpenShell"), (shell.spriteType, shell.blockImage.sprite!.name));
+        Assert.Equal((SpriteType.OpenShell, "ShellWithPearl"), (shell.spriteType, shell.blockImage.sprite!.name));
         Assert.Contains(shell, f.gamePlay.blockers);
 
         FillRow(f, 2);

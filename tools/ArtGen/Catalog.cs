@@ -80,6 +80,7 @@ public static class Catalog
         E("ice_machine_stage1.png", cv => Elements.IceMachine(cv, 1), "IceMachine", "IceMachineStage1");
         E("ice_machine_stage2.png", cv => Elements.IceMachine(cv, 2), "IceMachineStage2");
         E("ice_machine_stage3.png", cv => Elements.IceMachine(cv, 3), "IceMachineStage3");
+        E("ice_shot.png", Elements.IceShot, "IceShot");
         E("time_bomb.png", Elements.TimeBomb, "TimeBomb", "Bomb");
         E("jewel_coloured.png", Elements.ColouredJewel, "ColouredJewel");
         E("jewel_uncoloured.png", Elements.UnColouredJewel, "UnColouredJewel");

@@ -31,7 +31,7 @@ public static class Required
             "UnlockedAndCompleted", "UnlockedAndIncompleted", "LockedLevel", "CurrentPage", "RemainingPages",
             "RotatePowerUpIcon", "BombPowerUpIcon", "SinglePowerUpIcon",
             "BoxingGlove", "BoxingGlove0", "BoxingGlove1", "BoxingGlove2", "BoxingGlove3",
-            "StatsChart", "Calendar", "Replay", "Hint",
+            "StatsChart", "Calendar", "Replay", "Hint", "IceShot",
         }) yield return t;
     }
 

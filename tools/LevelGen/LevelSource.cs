@@ -96,6 +96,14 @@ public static class LevelSource
                         level.remainingcounter = Int(p[4]);
                         break;
                     }
+                    case "jewels":
+                    {
+                        // jewels counter 4 spawn 3: every jewel turns each 4 pieces; at most 3 on the machine columns
+                        var p = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                        if (p.Length != 4 || p[0] != "counter" || p[2] != "spawn") throw new FormatException("write \"jewels counter N spawn M\"");
+                        level.JewelMachine = new JewelMachines { enabled = true, counter = Int(p[1]), GemsToSpwan = Int(p[3]) };
+                        break;
+                    }
                     case "guide":
                     {
                         var (kind, message) = Split(rest);
@@ -210,7 +218,7 @@ public static class LevelSource
                 var box = GiftBox(tail);
                 return new BlockSprite { spriteType = box, secondarySpriteType = box };
             }
-            case 'M': // magnet on a colour, in a bubble (MU) or under ice (MI, MI2 …)
+            case 'M' when tail.Length > 0 && !char.IsDigit(tail[0]): // magnet on a colour, in a bubble (MU) or under ice (MI, MI2 …)
                 if (tail == "U") return new BlockSprite { spriteType = SpriteType.MagnetWithBubble, secondarySpriteType = SpriteType.Bubble };
                 if (tail.StartsWith('I'))
                 {
@@ -230,6 +238,19 @@ public static class LevelSource
             case 'X': return new BlockSprite { spriteType = SpriteType.Spell };
             case 'H': return new BlockSprite { spriteType = SpriteType.HorizontalSpell };
             case 'V': return new BlockSprite { spriteType = SpriteType.VerticalSpell };
+            case 'B': // balloon bomb with its counter
+                return new BlockSprite { spriteType = SpriteType.BalloonBomb, remainingCounter = Counter(tail, code) };
+            case 'F': // ice (freeze) bomb with its counter
+                return new BlockSprite { spriteType = SpriteType.IceBomb, remainingCounter = Counter(tail, code) };
+            case 'M': // ice machine: its period, and "x" with the hits it takes when staged
+            {
+                var parts = tail.Split('x');
+                int hits = parts.Length > 1 ? Int(parts[1]) : 0;
+                return new BlockSprite { spriteType = SpriteType.IceMachine, remainingCounter = Counter(parts[0], code), hasStages = hits > 1, stage = hits > 1 ? hits : 0 };
+            }
+            case 'J': // jewel machine on the top cell of its column
+                if (tail.Length != 0) break;
+                return new BlockSprite { spriteType = SpriteType.JewelMachine };
             case 'P': // panda with n hits
             {
                 int hits = tail.Length == 0 ? 1 : Int(tail);
@@ -238,6 +259,13 @@ public static class LevelSource
         }
         if (code.Length == 1) return new BlockSprite { spriteType = Colour(code) };
         throw new FormatException($"unknown cell code \"{code}\"");
+    }
+
+    static int Counter(string s, string code)
+    {
+        int n = s.Length == 0 ? 0 : Int(s);
+        if (n < 1) throw new FormatException($"\"{code}\" needs a counter of 1 or more");
+        return n;
     }
 
     static (int stage, string rest) Stage(string s) =>

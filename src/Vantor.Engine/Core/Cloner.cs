@@ -23,7 +23,7 @@ internal static class Cloner
         // Attach into the scene: wake the clone through the normal activation path.
         var pos = original.transform.position;
         var intoTemplate = parent != null && parent.gameObject.m_isTemplate;
-        if (!intoTemplate) ClearTemplateFlag(root);
+        if (!intoTemplate) { ClearTemplateFlag(root); world.IndexJoined(root); }
         if (parent != null) root.transform.SetParent(parent, false);
         else world.AddRoot(root);
         if (worldPositionStays) root.transform.position = pos;

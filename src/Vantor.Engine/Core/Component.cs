@@ -107,6 +107,7 @@ public abstract class Component
         if (this is IRegistersWithWorld r) world.Unregister(r);
         if (m_awoken) OnDestroy();
         m_destroyed = true;
+        if (m_gameObject != null && !m_gameObject.m_isTemplate) world.UnindexComponent(this);
         m_gameObject?.m_components.Remove(this);
     }
 

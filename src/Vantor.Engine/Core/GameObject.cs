@@ -17,7 +17,12 @@ public sealed class GameObject
     internal int m_drawIndex;
     internal int m_effectiveOrder;
 
-    public string name;
+    public string name
+    {
+        get => m_name;
+        set { if (value == m_name) return; world.UnindexName(this, m_name); m_name = value; world.IndexName(this, value); }
+    }
+    string m_name;
     public readonly Transform transform;
     public World world { get; }
 
@@ -32,7 +37,7 @@ public sealed class GameObject
 
     internal GameObject(string name, World world, Transform? parent, bool template)
     {
-        this.name = name;
+        m_name = name;
         this.world = world;
         m_isTemplate = template;
         transform = new Transform(this);
@@ -44,6 +49,7 @@ public sealed class GameObject
         else if (!m_isTemplate) world.AddRoot(this);
         else world.AddTemplateRoot(this);
         m_activeInHierarchy = !m_isTemplate && (parent == null || parent.gameObject.activeInHierarchy);
+        world.IndexName(this, name);
         world.MarkOrderDirty();
     }
 
@@ -99,6 +105,7 @@ public sealed class GameObject
         if (m_destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{name}'.");
         c.Bind(this);
         m_components.Add(c);
+        if (!m_isTemplate) world.IndexComponent(c);
         if (c is IRegistersWithWorld r) world.Register(r);
         if (m_activeInHierarchy) c.OnHierarchyActivated();
     }
@@ -215,6 +222,7 @@ public sealed class GameObject
             foreach (var c in m_components.ToArray()) c.OnHierarchyDeactivated();
         }
         foreach (var c in m_components.ToArray()) c.DestroyNow();
+        world.UnindexName(this, m_name);
         m_destroyed = true;
         if (transform.parent != null) transform.parent.m_children.Remove(transform);
         else world.RemoveRoot(this);

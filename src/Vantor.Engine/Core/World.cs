@@ -117,6 +117,8 @@ public sealed partial class World
             }
             return null;
         }
+        var named = FindNamed(nameOrPath, activeOnly: true, out bool many);
+        if (!many) return named;
         foreach (var r in m_roots)
         {
             var found = FindByName(r, nameOrPath, activeOnly: true);
@@ -138,6 +140,8 @@ public sealed partial class World
             }
             return null;
         }
+        var named = FindNamed(name, activeOnly: false, out bool many);
+        if (!many) return named;
         foreach (var r in m_roots)
         {
             var found = FindByName(r, name, activeOnly: false);
@@ -179,6 +183,8 @@ public sealed partial class World
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        var indexed = FindIndexedOfType<T>(!includeInactive, out bool many);
+        if (!many) return indexed;
         foreach (var r in m_roots)
         {
             var c = r.GetComponentInChildren<T>(includeInactive);
@@ -219,12 +225,16 @@ public sealed partial class World
         m_pendingRemove.Add(c);
     }
 
+    Predicate<Component>? m_isPendingRemove;
+
     void ApplyUpdatableChanges()
     {
         if (m_pendingRemove.Count > 0)
         {
-            m_updatables.RemoveAll(m_pendingRemove.Contains);
+            m_updatables.RemoveAll(m_isPendingRemove ??= m_pendingRemove.Contains);
             m_pendingRemove.Clear();
+            // Clearing costs the set's whole capacity: after a scene's worth, give it back.
+            if (m_pendingRemove.EnsureCapacity(0) > 256) m_pendingRemove.TrimExcess();
         }
         if (m_pendingAdd.Count > 0)
         {
@@ -241,8 +251,15 @@ public sealed partial class World
 
     internal void Unregister(IRegistersWithWorld r)
     {
-        if (r is HitArea h) m_hitAreas.Remove(h);
-        if (r is Graphic g) { m_graphics.Remove(g); MarkOrderDirty(); }
+        // Short-lived graphics (bursts, flying pieces) sit at the end: look from there.
+        if (r is HitArea h) RemoveLast(m_hitAreas, h);
+        if (r is Graphic g) { RemoveLast(m_graphics, g); MarkOrderDirty(); }
+    }
+
+    static void RemoveLast<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
     }
 
     // ---- the frame ----
@@ -474,16 +491,25 @@ public sealed partial class World
     {
         if (m_destroyQueue.Count == 0) return;
         var now = Time.timeAsDouble + 1e-6;
-        var due = new List<(GameObject? go, Component? c, double due)>();
-        for (int i = m_destroyQueue.Count - 1; i >= 0; i--)
-            if (m_destroyQueue[i].due <= now) { due.Add(m_destroyQueue[i]); m_destroyQueue.RemoveAt(i); }
-        for (int i = due.Count - 1; i >= 0; i--)
+        var due = m_dueDestroys;
+        int kept = 0;
+        for (int i = 0; i < m_destroyQueue.Count; i++)
         {
-            var (go, c, _) = due[i];
+            var entry = m_destroyQueue[i];
+            if (entry.due <= now) due.Add(entry);
+            else m_destroyQueue[kept++] = entry;
+        }
+        if (due.Count == 0) return;
+        m_destroyQueue.RemoveRange(kept, m_destroyQueue.Count - kept);
+        foreach (var (go, c, _) in due)
+        {
             go?.DestroyNow();
             c?.DestroyNow();
         }
+        due.Clear();
     }
+
+    readonly List<(GameObject? go, Component? c, double due)> m_dueDestroys = new();
 
     /// <summary>Destroys every scene object at once (scene change, shutdown).</summary>
     internal void DestroyAllRoots(Func<GameObject, bool>? keep = null)

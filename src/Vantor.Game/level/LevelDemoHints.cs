@@ -26,7 +26,14 @@ public static class LevelDemoHints
             case SpriteType.Star:
                 return Open(SpriteType.Star);
             case SpriteType.Bubble or SpriteType.MagnetWithBubble:
-                return Open(SpriteType.Bubble);
+                return Open(SpriteType.Bubble) || (cell.secondarySpriteType == SpriteType.ColouredJewel && Open(SpriteType.ColouredJewel));
+            case SpriteType.ColouredJewel:
+                return Open(SpriteType.ColouredJewel);
+            // A bomb cleared by a line is defused before it freezes anything; a machine cleared stops shooting.
+            case SpriteType.IceBomb or SpriteType.IceMachine:
+                return true;
+            case SpriteType.BalloonBomb:
+                return Open(SpriteType.BalloonBomb);
             case SpriteType.Panda:
                 return Open(SpriteType.Panda);
             case SpriteType.Spell or SpriteType.HorizontalSpell or SpriteType.VerticalSpell:

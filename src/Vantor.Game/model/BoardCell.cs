@@ -13,10 +13,17 @@ public struct CellElementData
     public bool isIceBomb;
     public int iceBombCounter;
     public bool isIceMachine;
+    /// <summary>Pieces left before the ice machine's next shot.</summary>
     public int iceMachineCounter;
+    /// <summary>The ice machine's reload period, in pieces placed.</summary>
+    public int iceMachinePeriod;
     public bool hasMusicalPlayer;
     public bool hasMagicHat;
     public bool hasJewel;
+    /// <summary>Pieces until the jewel here turns (coloured to uncoloured or back).</summary>
+    public int jewelCounter;
+    /// <summary>The jewel's turning period, in pieces placed.</summary>
+    public int jewelPeriod;
     public bool hasDiamond;
     public bool hasMilkShop;
 }

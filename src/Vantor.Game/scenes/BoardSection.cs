@@ -40,6 +40,8 @@ public static class BoardSection
         gamePlay.magicHatPrefab = Element<MagicHat>("MagicHat", "Hat");
         gamePlay.musicalPlayerPrefab = Element<MusicalPlayer>("MusicalPlayer", "MusicalPlayer");
 
+        JewelMachineSection.Build(gamePlay);
+
         var bolt = GameObject.CreateTemplate("LightningBolt");
         bolt.AddComponent<LightningBolt>().color = ThemeManager.Instance.GetThemeColorWithTag("Glow");
         gamePlay.lightningBolt = bolt;

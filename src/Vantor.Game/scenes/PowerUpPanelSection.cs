@@ -32,6 +32,7 @@ public static class PowerUpPanelSection
         controller.singleBlockPowerUp = single;
 
         var bomb = CountableButton<BombPowerUps>(panel.transform, "BombPowerUp", new Vector2(0.15f, 0f), "BombPowerUpIcon");
+        bomb.buttonBackground = bomb.gameObject.GetComponent<Image>();
         bomb.panelButton!.onClick.AddListener(bomb.OnPowerUpButton);
         controller.bombPowerUp = bomb;
 
@@ -41,13 +42,13 @@ public static class PowerUpPanelSection
 
         controller.powerUpButtons.AddRange([rotate.PanelButton!, single.PanelButton!, bomb.panelButton!, glove.m_gloveButton!]);
 
-        // Markers over the pieces while rotating is allowed: above the hand, below the drag.
+        // Markers beside the pieces while rotating is allowed (a badge at each container's corner,
+        // never over a piece): above the hand, below the drag.
         var markers = new GameObject("RotationItems", playScreen);
         markers.sortingOrder = 3;
         for (int i = 0; i < 3; i++)
         {
-            var marker = MetaUi.Image("RotationItem" + i, markers.transform, Vector2.Zero, new Vector2(0.42f, 0.42f), "RotatePowerUpIcon");
-            marker.color = marker.color.WithAlpha(0.8f);
+            var marker = MetaUi.Image("RotationItem" + i, markers.transform, Vector2.Zero, new Vector2(0.36f, 0.36f), "RotatePowerUpIcon");
             marker.gameObject.SetActive(false);
             rotate.rotationItems.Add(marker.gameObject);
         }

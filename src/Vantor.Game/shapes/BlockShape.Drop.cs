@@ -27,7 +27,10 @@ public sealed partial class BlockShape
             if (!m_rows.Contains(b.RowId) && board.CanHighlightRow(b.RowId)) m_rows.Add(b.RowId);
             if (!m_columns.Contains(b.ColumnId) && board.CanHighlightColumn(b.ColumnId)) m_columns.Add(b.ColumnId);
         }
-        foreach (var h in m_hits) h.Highlight(thisBlockSprite);
+        // Where the piece will land shows as a see-through shadow of it; a line it completes
+        // lights up in full, shadow cells included.
+        foreach (var h in m_hits)
+            h.Highlight(thisBlockSprite, m_rows.Contains(h.RowId) || m_columns.Contains(h.ColumnId) ? 1f : LandingShadowAlpha);
         board.HighlightAllRows(m_rows, thisBlockSprite);
         board.HighlightAllColmns(m_columns, thisBlockSprite);
         StopHighlight(m_hits);

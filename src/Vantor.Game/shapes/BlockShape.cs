@@ -12,6 +12,10 @@ namespace Vantor;
 public sealed partial class BlockShape : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
 {
     public const int DraggedSortingOrder = 4;
+    /// <summary>A dragged piece passes over the top bars (never under them), below pop-ups.</summary>
+    public const int DraggedAboveTopBars = UILayers.TopBars + DraggedSortingOrder;
+    /// <summary>Opacity of the shadow a dragged piece casts on the cells it would land on.</summary>
+    public const float LandingShadowAlpha = 0.42f;
     public const int RestingSortingOrder = 1;
     public const float TapRotateSeconds = 0.3f;
     public const float RotateSeconds = 0.2f;
@@ -220,7 +224,7 @@ public sealed partial class BlockShape : Component, IPointerDownHandler, IBeginD
         Motion.StopAll(gameObject);
         canRotate = false;
         Hand?.OnPieceDragStarted(this);
-        gameObject.sortingOrder = ScreenOrder() + DraggedSortingOrder;
+        gameObject.sortingOrder = Math.Max(ScreenOrder() + DraggedSortingOrder, DraggedAboveTopBars);
         transform.localScale = Vector2.One;
         transform.position = Lifted(e.position);
     }

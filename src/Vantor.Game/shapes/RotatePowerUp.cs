@@ -15,6 +15,8 @@ public sealed class RotatePowerUp : CountablePowerUp
     public float[] rotations = new float[3];
     /// <summary>One marker per container, shown over its piece while armed.</summary>
     public List<GameObject> rotationItems = new();
+    /// <summary>Where a marker sits from its container's centre: the top-right corner, clear of the piece.</summary>
+    public static readonly System.Numerics.Vector2 MarkerOffset = new(0.62f, 0.62f);
 
     public Button? PanelButton { get => panelButtonRef; set => panelButtonRef = value; }
     public GameObject? rotateSprite { get => iconSprite; set => iconSprite = value; }
@@ -46,7 +48,7 @@ public sealed class RotatePowerUp : CountablePowerUp
                 var container = hand.allShapeContainers[i];
                 bool holds = container.blockShape != null;
                 rotationItems[i].SetActive(holds);
-                if (holds) rotationItems[i].transform.position = container.transform.position;
+                if (holds) rotationItems[i].transform.position = container.transform.position + MarkerOffset;
             }
         SetAllowRotation(true);
         Panel?.SetButtonInteractable(panelButtonRef);

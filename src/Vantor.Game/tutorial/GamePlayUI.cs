@@ -18,7 +18,6 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
     public const float LargeFrameFactor = 1.5f;
     public const int RewardLives = 0, RewardRotate = 4, RewardBomb = 4, RewardSingleBlock = 4;
     public const string TutorialEndedEvent = "Tutorial_Ended";
-    public const float RewardToastSeconds = 3f;
     /// <summary>The tutorial board clears a line in pairs from the middle out, this far apart.</summary>
     public const float ClearStepSeconds = 0.03f;
     /// <summary>From the last cell of a cleared line to the next step.</summary>
@@ -164,11 +163,25 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         if (ui != null)
         {
             ui.LoadClassicFromTutorial();
-            ui.ShowToast(UIKit.Text("txtTutorialReward"), RewardToastSeconds);
+            ui.CheerTutorialDone();
         }
         else Log.Warn("The tutorial ended but no screen controller takes the player on to Classic.");
         ScreenHooks.Current.SendEvent(TutorialEndedEvent);
         world.Store.SetInt(StoredKeys.tutorialShown, 1);
+    }
+
+    /// <summary>
+    /// The player left the tutorial early (after saying so): the same power-ups as a finished
+    /// tutorial, never shown again, and home instead of a first Classic game.
+    /// </summary>
+    public void SkipTutorial()
+    {
+        if (tutorialStep >= TutorialScript.EndStep || world.Store.HasKey(StoredKeys.tutorialShown)) return;
+        tutorialStep = TutorialScript.EndStep;
+        HideDragTip();
+        CurrencyManager.Instance.SavePackValues(RewardLives, RewardRotate, RewardBomb, RewardSingleBlock);
+        world.Store.SetInt(StoredKeys.tutorialShown, 1);
+        Screens?.LoadHomeFromTutorial();
     }
 
     UIController? Screens => UIController.InstanceOrNull ?? world.FindObjectOfType<UIController>(true);

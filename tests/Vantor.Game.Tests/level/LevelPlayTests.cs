@@ -21,7 +21,7 @@ public class LevelPlayTests
         Assert.False(g.flow.powerUpsPanel.activeInHierarchy);
     }
 
-    public static TheoryData<int> Levels => new(Enumerable.Range(1, 25).Concat(Enumerable.Range(56, 20)));
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, 40).Concat(Enumerable.Range(56, 20)));
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -109,13 +109,14 @@ public class LevelProgressTests
         var store = Vantor.Engine.KeyValueStore.InMemory();
         store.SetInt("tutorialShown", 1);
         store.SetInt("firstLevelShown", 1);
-        int last = TestAssets.Settings.levelToLoadInfo.Length;
-        store.SetInt("CurrentLevel", last);
         using var host = TestGame.Create(o => o.Store = store);
+        int last = GameAssets.GetGamePlaySettings(host.World).levelToLoadInfo.Length;
+        store.SetInt("CurrentLevel", last);
         var ui = UIController.Instance;
         ui.Hide(ui.homeScreen);
         ui.LoadGamePlayFromLevelSelection(GameMode.Level, last);
-        host.Step();
+        // Past the guide and the first fill of any machines, which hold touches.
+        host.RunFor(3f);
         GamePlayUI.Instance.OnGameWin();
         host.RunFor(0.3f);
         Assert.Equal(last + 1, store.GetInt("CurrentLevel"));

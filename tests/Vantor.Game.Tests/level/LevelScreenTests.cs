@@ -50,8 +50,10 @@ public class LevelScreenTests
             Assert.Equal(LevelSelectionScreen.UnlockedAndCompleted, buttons[i].pictureTag);
             Assert.True(buttons[i].clickable);
         }
+        // Level 26 is the current one; the next is locked until it is won.
         Assert.Equal(LevelSelectionScreen.UnlockedAndIncompleted, buttons[25].pictureTag);
         Assert.True(buttons[25].clickable);
+        Assert.Equal(LevelSelectionScreen.LockedLevel, buttons[26].pictureTag);
         Assert.Equal(-Selection.m_canvasScaler, Selection.m_pageContainer!.localPosition.X, 3);
         Assert.Equal("CurrentPage", Selection.m_pageIndicators[1].sprite!.name);
         Assert.True(Selection.m_btnLeftScroll!.gameObject.activeSelf);
@@ -273,6 +275,19 @@ public class LevelScreenTests
         host.Step();
         Assert.False(Shown(Ui.movesGuideScreen));
         Assert.Equal("GamePlay", Ui.Peek());
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(0, false)]
+    public void TheFirstLevelNamesThePowerUpsTheTutorialGave(int stock, bool noted)
+    {
+        using var host = Create(("tutorialShown", 1), ("currentRotatePowerUp", stock), ("currentBombPowerUp", stock), ("currentSingleBlockPowerUp", stock));
+        host.RunFor(0.2f);
+        host.Click("HomeScreen/btnLevel");
+        host.RunFor(1.5f);
+        Assert.Equal(GameMode.Level, Flow.currentGameMode);
+        Assert.Equal(noted, Shown(Ui.tipView!.gameObject) && Ui.tipView.txtTip!.text == "Here are 4 of each power-up to get you started!");
     }
 
     [Fact]

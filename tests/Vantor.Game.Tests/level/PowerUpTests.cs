@@ -30,6 +30,17 @@ public class PowerUpTests
         Assert.True(rotate.cancelSprite!.activeSelf);
         Assert.False(g.powerUps.singleBlockPowerUp!.panelButtonRef!.interactable);
         Assert.True(rotate.rotationItems[0].activeSelf);
+        // The markers sit beside the pieces, never over a cell of one.
+        for (int i = 0; i < 3; i++)
+        {
+            var marker = rotate.rotationItems[i].transform;
+            foreach (var cell in g.Piece(i).activeBlocks)
+            {
+                var gap = System.Numerics.Vector2.Abs(marker.position - cell.transform.position);
+                var reach = (marker.size * marker.lossyScale + cell.transform.size * cell.transform.lossyScale) / 2;
+                Assert.True(gap.X >= reach.X || gap.Y >= reach.Y, $"marker {i} covers a cell of its piece");
+            }
+        }
         g.host.RunFor(0.3f);
 
         // A tap turns a piece a quarter turn clockwise.
@@ -194,6 +205,64 @@ public class PowerUpTests
         Assert.Equal(rest, bomb.transform.position);
         Assert.True(g.hand.allShapeContainers[0].gameObject.activeSelf);
         Assert.Equal(0, g.board.NumberOfMoves);
+    }
+
+    [Theory]
+    // The points a player's drag took in the window; both put the bomb over the seam between
+    // columns 0 and 1, where it goes off on the nearer cell.
+    [InlineData(240, 1100, 5, 0)] // the bomb held over a filled cell
+    [InlineData(240, 1250, 6, 0)] // and over a free one
+    public void ABombDraggedFromTheHandAsAFingerWouldGoesOffOnTheCellUnderIt(float x, float y, int row, int column)
+    {
+        using var g = Level(2);
+        g.SetStock(StoredKeys.currentBombPowerUp, 1);
+        var bomb = g.powerUps.bombPowerUp!;
+        for (int c = 0; c < 8; c++) if (c != 3) g.Fill(5, c);
+        g.host.RunFor(0.3f);
+        g.host.Tap(bomb.transform.position);
+        Assert.True(bomb.IsActive);
+        g.host.RunFor(0.3f);
+
+        var start = Vantor.Engine.Canvas.ToWorld(540, 1545);
+        var end = Vantor.Engine.Canvas.ToWorld(x, y);
+        g.host.Drag(start, end, release: false);
+        var cell = g.board.allRows[row][column];
+        Assert.Same(cell, bomb.target);
+        // What it will clear is shown while it is held: its row and its column.
+        Assert.All(g.board.GetEntireRow(row).Concat(g.board.GetEntirColumn(column)), b => Assert.True(b.highlightLayer.enabled));
+        g.host.PointerUp(end);
+        g.host.RunFor(0.6f);
+        Assert.All(g.board.GetEntireRow(row).Concat(g.board.GetEntirColumn(column)), b => Assert.False(b.isFilled));
+        Assert.False(bomb.IsActive);
+        Assert.Equal(0, bomb.Stock);
+    }
+
+    [Fact]
+    public void WhileArmedATapOnAFilledCellSetsTheBombOffThereAndItLooksLikeABomb()
+    {
+        using var g = Level(2);
+        g.SetStock(StoredKeys.currentBombPowerUp, 1);
+        var bomb = g.powerUps.bombPowerUp!;
+        for (int c = 0; c < 8; c++) g.Fill(3, c);
+        g.host.RunFor(0.3f);
+        g.Tap(bomb);
+        Assert.True(bomb.IsActive);
+        // Armed, it is a bomb with a small cancel badge, not a button crossed out.
+        Assert.True(bomb.iconSprite!.activeSelf);
+        Assert.False(bomb.buttonBackground!.enabled);
+        Assert.True(bomb.cancelSprite!.activeSelf);
+        Assert.True(bomb.cancelSprite.transform.localScale.X < 0.5f);
+        g.host.RunFor(0.3f);
+
+        g.host.Tap(g.board.allRows[3][6].transform.position);
+        g.host.RunFor(0.6f);
+        Assert.All(g.board.GetEntireRow(3), b => Assert.False(b.isFilled));
+        Assert.False(bomb.IsActive);
+        Assert.Equal(0, bomb.Stock);
+        Assert.True(bomb.buttonBackground.enabled);
+        Assert.False(bomb.cancelSprite.activeSelf);
+        // Disarmed, a tap on the board is the board's again.
+        Assert.False(g.host.World.FindIncludingInactive("BombTapArea")!.activeInHierarchy);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public class ModelPurityTests
         typeof(BoardModel), typeof(BoardCell), typeof(CellElementData), typeof(HitRule), typeof(HitResult), typeof(CellEvent),
         typeof(PlacementResult), typeof(PieceDrop), typeof(LineClear), typeof(GoalCounter), typeof(Goal), typeof(GoalRules), typeof(MoveCounter),
         typeof(CellKinds), typeof(CellSetup), typeof(ScoreValues), typeof(BoardOccupancy), typeof(ShapeFootprint),
+        typeof(CounterElements), typeof(CellSetupValues), typeof(CellContent), typeof(JewelMachineModel), typeof(JewelColumn), typeof(JewelDrop),
         typeof(ShellList), typeof(MagnetRules), typeof(MagnetCheck), typeof(KiteRules), typeof(MilkShopData), typeof(LineBottleWalk), typeof(NoteDrop),
     ];
 

@@ -27,7 +27,9 @@ public class BlockShapeTests
         Assert.All(row.Skip(5), b => Assert.True(b.isFilled && b.isAvailable));
         Assert.Equal(3, bar.highlightingBlocks.Count);
         Assert.Contains(0, Play.Board.highlightingRows);
-        Assert.Equal(BlockShape.DraggedSortingOrder, bar.gameObject.sortingOrder);
+        // Held, the piece passes over the top bar; the line it completes lights up in full.
+        Assert.True(bar.gameObject.sortingOrder > UILayers.TopBars);
+        Assert.All(row.Skip(5), b => Assert.Equal(1f, b.blockImage.color.a, 3));
         Assert.Equal(Vector2.One, bar.transform.localScale);
 
         // Moving off the board ends every preview.
@@ -39,6 +41,21 @@ public class BlockShapeTests
         Assert.Empty(Play.Board.highlightingRows);
         host.PointerUp(away);
         host.Step();
+    }
+
+    [Fact]
+    public void Where_a_held_piece_would_land_shows_as_a_see_through_shadow_and_a_drop_makes_it_solid()
+    {
+        using var host = Game();
+        var bar = Play.Give(host, 0, "Straight_3_Block");
+        Play.DragTo(host, bar, 3, 2, release: false);
+        var landing = Play.Board.allRows[3].Skip(2).Take(3).ToList();
+        Assert.All(landing, b => Assert.Equal(BlockShape.LandingShadowAlpha, b.blockImage.color.a, 3));
+        Assert.All(landing, b => Assert.True(b.blockImage.enabled));
+        host.PointerUp(Play.FingerFor(bar, 3, 2));
+        host.Step();
+        Assert.All(landing, b => Assert.True(b.isFilled && !b.isAvailable));
+        Assert.All(landing, b => Assert.Equal(1f, b.blockImage.color.a, 3));
     }
 
     [Fact]
@@ -84,7 +101,7 @@ public class BlockShapeTests
         host.RunFor(BlockShape.ReturnSeconds + 0.02f);
         Assert.Equal(Vector2.Zero, bar.transform.localPosition);
         Assert.Equal(new Vector2(0.5f, 0.5f), bar.transform.localScale);
-        Assert.Equal(BlockShape.DraggedSortingOrder, bar.gameObject.sortingOrder);
+        Assert.Equal(BlockShape.DraggedAboveTopBars, bar.gameObject.sortingOrder);
         host.RunFor(0.3f);
         Assert.Equal(BlockShape.RestingSortingOrder, bar.gameObject.sortingOrder);
         Assert.Equal(0, Play.Board.NumberOfMoves);

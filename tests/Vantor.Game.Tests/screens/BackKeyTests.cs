@@ -46,7 +46,6 @@ public class BackKeyTests
     }
 
     [Theory]
-    [InlineData("Gameplay_Tutorial")]
     [InlineData("DailyRewardScreen")]
     [InlineData("TopPanel-PowerUps")]
     [InlineData("SomethingElse")]
@@ -101,7 +100,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void On_the_first_launch_the_back_key_closes_the_instruction_for_good_and_leaves_the_tutorial_on()
+    public void On_the_first_launch_the_back_key_closes_the_instruction_for_good_then_asks_before_skipping_the_tutorial()
     {
         using var fresh = TestGame.Create(o => o.Store = KeyValueStore.InMemory());
         fresh.Step();
@@ -111,9 +110,14 @@ public class BackKeyTests
         Assert.False(Shown(Ui.instructionPanel));
         Assert.Equal("Gameplay_Tutorial", Ui.Peek());
         Assert.Equal(1, fresh.Store.GetInt("instructionShow"));
+        // During the tutorial the back key asks whether to skip it; the back key again keeps it on.
+        fresh.Back();
+        fresh.Settle();
+        Assert.Equal("CommonMessageScreen", Ui.Peek());
         fresh.Back();
         fresh.Settle();
         Assert.Equal("Gameplay_Tutorial", Ui.Peek());
+        Assert.False(fresh.Store.HasKey("tutorialShown"));
     }
 
     [Fact]
@@ -133,20 +137,36 @@ public class BackKeyTests
         Back(host);
         var message = Ui.commonMessageScreen!.GetComponent<CommonMessageScreen>()!;
         Assert.Equal("Leaving already?", message.txtTitle!.text);
-        Assert.Equal("No", message.txtPositive!.text);
-        Assert.Equal("Yes", message.txtNegative!.text);
+        Assert.Equal("Quit", message.txtPositive!.text);
+        Assert.Equal("Keep playing", message.txtNegative!.text);
         Back(host);
         Assert.False(Shown(Ui.commonMessageScreen));
         host.RunFor(1f);
         Assert.False(app.QuitRequested);
 
-        // "No" (keep playing? no) quits, half a second later.
+        // "Quit" quits, half a second later.
         Back(host);
         host.Press("CommonMessageScreen/Box/btnPositive");
         host.RunFor(0.4f);
         Assert.False(app.QuitRequested);
         host.RunFor(0.2f);
         Assert.True(app.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Classic, false, false)] // an endless game's save resumes next time
+    [InlineData(GameMode.Level, false, true)]    // a level under way is lost
+    [InlineData(GameMode.Level, true, false)]    // a level already won loses nothing
+    public void The_quit_question_warns_of_lost_progress_only_where_something_is_lost(GameMode mode, bool won, bool warned)
+    {
+        using var host = Playing();
+        Flow.currentGameMode = mode;
+        Flow.isGameWon = won;
+        Ui.OpenGameRetryAndQuit(GameRetryAndQuit.QuitTitle);
+        host.RunFor(0.2f);
+        var quit = Ui.gameRetryAndQuitScreen!.GetComponent<GameRetryAndQuit>()!;
+        Assert.Equal(warned, quit.quitTextObj!.activeSelf);
+        Assert.False(quit.textYouWillLoseOneLife!.activeSelf);
     }
 
     [Fact]

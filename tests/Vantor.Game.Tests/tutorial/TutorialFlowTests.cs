@@ -52,6 +52,9 @@ public class TutorialFlowTests
         Assert.DoesNotContain(ScreenNames.Gameplay_Tutorial, game.ui.screenStack);
         Assert.Equal(GameMode.Classic, GamePlayUI.Instance.currentGameMode);
         Assert.Equal(1, store.GetInt(StoredKeys.CurrentLevel));
+        // ... with a "well done" over the first game.
+        game.host.RunFor(0.7f);
+        Assert.Equal("txtWellDone", game.ui.celebrations!.ShowingKey);
 
         // Later clears finishing or another frame never pay out twice.
         game.host.RunFor(2f);
@@ -162,5 +165,43 @@ public class FirstLaunchTests
             Assert.False(UIController.Instance.instructionPanel!.activeSelf);
         }
         finally { folder.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(true)]   // from the first screen's skip button
+    [InlineData(false)]  // from the back key during the tutorial
+    public void The_tutorial_can_be_skipped_after_a_confirmation_and_leads_home_with_the_power_ups(bool fromFirstScreen)
+    {
+        using var game = new TutorialGame(instructionSeen: !fromFirstScreen);
+        game.host.RunFor(0.3f);
+        if (fromFirstScreen)
+        {
+            Assert.Equal(ScreenNames.InstructionPanel, game.ui.Peek());
+            Assert.True(game.host.Press("InstructionPanel/Box/btnSkipTutorial"));
+        }
+        else game.host.Back();
+        game.host.RunFor(0.3f);
+        Assert.Equal(ScreenNames.CommonMessageScreen, game.ui.Peek());
+        var dialog = game.ui.commonMessageScreen!.GetComponent<CommonMessageScreen>()!;
+        Assert.Equal("Skip the tutorial?", dialog.txtTitle!.text);
+        Assert.False(game.world.Store.HasKey(StoredKeys.tutorialShown));
+
+        // "Keep learning" leaves everything as it was.
+        game.host.Press("CommonMessageScreen/Box/btnPositive");
+        game.host.RunFor(0.3f);
+        Assert.NotEqual(ScreenNames.CommonMessageScreen, game.ui.Peek());
+        Assert.True(game.ui.tutorialScreen!.activeSelf);
+
+        game.ui.AskSkipTutorial();
+        game.host.RunFor(0.3f);
+        game.host.Press("CommonMessageScreen/Box/btnNegative");
+        game.host.RunFor(0.3f);
+        var store = game.world.Store;
+        Assert.Equal(1, store.GetInt(StoredKeys.tutorialShown));
+        Assert.Equal(4, store.GetInt(StoredKeys.currentRotatePowerUp));
+        Assert.Equal([ScreenNames.HomeScreen], game.ui.screenStack);
+        Assert.False(game.ui.tutorialScreen.activeSelf);
+        Assert.False(game.ui.instructionPanel!.activeSelf);
+        Assert.Equal(1, store.GetInt(StoredKeys.CurrentLevel));
     }
 }

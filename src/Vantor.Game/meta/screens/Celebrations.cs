@@ -61,6 +61,9 @@ public sealed class Celebrations : Component
 
     void OnNewBest(int score) => Enqueue("txtNewBestScore", 5, best: true);
 
+    /// <summary>A word of praise with the fanfare (the end of the tutorial).</summary>
+    public void Cheer(string key) => Enqueue(key, 5, best: true);
+
     // Praise of the last game must not spill over into the next.
     void OnGameStarted(GameMode mode) => Clear();
 

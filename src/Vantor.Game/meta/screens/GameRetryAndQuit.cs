@@ -52,8 +52,10 @@ public sealed class GameRetryAndQuit : Component
             txtAreYouSureWantToQuit.text = q.Length > 0 ? q : quit ? "Are you sure you want to Quit?" : "Are you sure you want to restart?";
             txtAreYouSureWantToQuit.gameObject.SetActive(true);
         }
-        // Quitting keeps an endless game's save (it resumes next time); restarting, or leaving a level, loses it.
-        quitTextObj?.SetActive(!quit || GamePlayUI.Instance.currentGameMode == GameMode.Level);
+        // Quitting keeps an endless game's save (it resumes next time); restarting, or leaving a
+        // level under way, loses it. Leaving a level already won loses nothing.
+        var game = GamePlayUI.Instance;
+        quitTextObj?.SetActive(!quit || (game.currentGameMode == GameMode.Level && !game.isGameWon));
     }
 
     public void OnYesButton()

@@ -63,13 +63,14 @@ public sealed partial class UIController
             case ScreenNames.ReviewAppScreen: Hide(reviewAppScreen); break;
             case ScreenNames.InstructionPanel: OnInstructionClose(); break;
             case ScreenNames.SelectMode: selectModeScreen?.GetComponent<SelectModeScreen>()?.Close(); break;
+            case ScreenNames.Gameplay_Tutorial: AskSkipTutorial(); break;
             // Only once its button is there to press: the guide is read for three seconds first.
             case ScreenNames.MovesGuideScreen:
                 if (movesGuideScreen?.GetComponent<GuidScreenForMoves>() is { cancelButton.interactable: true } guide) guide.OnCancleButtonPressed();
                 break;
             // The test store's dialogue: closing it cancels the purchase.
             case SandboxPurchaseDialog.PanelName: Hide(sandboxPurchaseDialog); break;
-            // The tutorial, the daily reward, the power-up strip and anything else: the back key
+            // The daily reward, the power-up strip and anything else: the back key
             // does nothing, unless a feature's own dialogue asked otherwise.
             default:
                 if (ownDialogueBackActions.TryGetValue(topName, out var close)) close();
@@ -231,15 +232,15 @@ public sealed partial class UIController
 
     // ---- quit ----
 
-    /// <summary>Asks before quitting; the button labelled "No" quits, the one labelled "Yes" stays.</summary>
+    /// <summary>Asks before quitting, with buttons that say what they do: "Quit" and "Keep playing".</summary>
     public void QuitGamePopup()
     {
         new CommonDialogueInfo()
             .SetTitle(UIKit.Text("txtQuitTitle"))
             .SetMessage(UIKit.Text("txtQuitConfirm"))
             .SetMessageType(CommonDialogueMessageType.Confirmation)
-            .SetPositiveButtomText(UIKit.Text("txtNo"))
-            .SetNegativeButtonText(UIKit.Text("txtYes"))
+            .SetPositiveButtomText(UIKit.Text("txtQuit"))
+            .SetNegativeButtonText(UIKit.Text("txtKeepPlaying"))
             .SetOnPositiveButtonClickListener(() => { QuitGame(); Hide(commonMessageScreen); })
             .SetOnNegativeButtonClickListener(() => Hide(commonMessageScreen))
             .Show();

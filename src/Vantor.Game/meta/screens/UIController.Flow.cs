@@ -132,6 +132,7 @@ public sealed partial class UIController
         SetLevelToLoad(1);
         SetModeText(GameMode.Level);
         EnterLevelPlay(GameMode.Level);
+        ShowPowerUpStockNote();
     }
 
     /// <summary>Level mode needs its level records; they arrive with the level screens.</summary>

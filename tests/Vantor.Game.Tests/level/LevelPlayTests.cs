@@ -21,7 +21,7 @@ public class LevelPlayTests
         Assert.False(g.flow.powerUpsPanel.activeInHierarchy);
     }
 
-    public static TheoryData<int> Levels => new(Enumerable.Range(1, 40).Concat(Enumerable.Range(56, 20)));
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, 75));
 
     [Theory]
     [MemberData(nameof(Levels))]

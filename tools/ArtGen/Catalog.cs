@@ -80,6 +80,7 @@ public static class Catalog
         E("ice_machine_stage1.png", cv => Elements.IceMachine(cv, 1), "IceMachine", "IceMachineStage1");
         E("ice_machine_stage2.png", cv => Elements.IceMachine(cv, 2), "IceMachineStage2");
         E("ice_machine_stage3.png", cv => Elements.IceMachine(cv, 3), "IceMachineStage3");
+        E("ice_shot.png", Elements.IceShot, "IceShot");
         E("time_bomb.png", Elements.TimeBomb, "TimeBomb", "Bomb");
         E("jewel_coloured.png", Elements.ColouredJewel, "ColouredJewel");
         E("jewel_uncoloured.png", Elements.UnColouredJewel, "UnColouredJewel");
@@ -123,6 +124,7 @@ public static class Catalog
         C("conveyor_end_down.png", cv => Elements.ConveyorEnd(cv, 90), "ConveyorEndDown");
         C("conveyor_end_left.png", cv => Elements.ConveyorEnd(cv, 180), "ConveyorEndLeft");
         C("conveyor_end_up.png", cv => Elements.ConveyorEnd(cv, 270), "ConveyorEndUp");
+        C("conveyor_carrier.png", Elements.ConveyorCarrier, "ConveyorCarrier");
         list.Add(new SpriteDef("blocker_stick_horizontal.png", 192, 48, Elements.StickHorizontal, new[] { "BlockerStickHorizontal" }, new[] { 32, 0, 32, 0 }) { Group = "Conveyors and sticks" });
         list.Add(new SpriteDef("blocker_stick_vertical.png", 48, 192, Elements.StickVertical, new[] { "BlockerStickVertical" }, new[] { 0, 32, 0, 32 }) { Group = "Conveyors and sticks" });
 

@@ -26,6 +26,11 @@ static class Program
         ("lineBreakSound4", () => Effects.LineBreak(4), -13),
         ("boomerangSound", Effects.Boomerang, -19),
         ("newBestSound", Effects.NewBest, -13),
+        ("beltStepSound", Effects.BeltStep, -19),
+        ("diamondCollectSound", Effects.DiamondCollect, -15),
+        ("balloonBlastSound", Effects.BalloonBlast, -14),
+        ("freezeSound", Effects.Freeze, -17),
+        ("jewelCollectSound", Effects.JewelCollect, -15),
     ];
 
     const double PeakCeilingDb = -1;

@@ -241,40 +241,8 @@ public partial class Block : Component
     /// </summary>
     public void ResetBlock()
     {
-        isFilled = false;
-        isAvailable = true;
-        isOpen = true;
-        assignedSpriteTag = defaultSpriteTag;
-        secondarySpriteType = SpriteType.Empty;
-        blockImage.sprite = null;
-        blockImage.enabled = false;
-        blockImageLayer1.sprite = null;
-        blockImageLayer1.enabled = false;
-        hasStages = false;
-        stage = 0;
-        if (jewel != null) jewel.SetParentBlock(null);
-        jewel = null;
-        hasJewel = false;
-        gamePlay.blockers.Remove(this);
-        if (thisBalloonBomb != null && thisBalloonBomb.block == this) thisBalloonBomb.block = null;
-        thisBalloonBomb = null;
-        isBalloonBomb = false;
-        if (thisIceBomb != null && thisIceBomb.block == this) thisIceBomb.block = null;
-        thisIceBomb = null;
-        isIceBomb = false;
-        if (diamond != null && diamond.currentBlock == this) diamond.currentBlock = null;
-        diamond = null;
-        hasDiamond = false;
-        thisMusicalPlayer = null;
-        thisMagicHat = null;
-        if (spriteType != SpriteType.Bubble)
-        {
-            blockImageLayer2.enabled = false;
-            spriteType = SpriteType.Empty;
-        }
-        if (thisIceMachine != null && thisIceMachine.block == this) thisIceMachine.block = null;
-        thisIceMachine = null;
-        isIceMachine = false;
+        CellContent.Detach(m_cell);
+        DetachView();
     }
 
     // ---- set-up from a level record or a spreading element ----

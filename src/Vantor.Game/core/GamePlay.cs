@@ -123,17 +123,6 @@ public partial class GamePlay : Singleton<GamePlay>
         return m_model;
     }
 
-    /// <summary>
-    /// Marks in the model which cells a blocker stick's hit area reaches (the 0.35-unit probe
-    /// around each cell centre), for the fit tests of pieces that may not lie on sticks.
-    /// </summary>
-    public void MarkBlockerStickContacts()
-    {
-        foreach (var row in allRows)
-            foreach (var b in row)
-                if (!b.destroyed) b.cell.touchesBlockerStick = BlockShape.TouchesBlockerStick(world, b.transform.position);
-    }
-
     /// <summary>The cell showing a model cell, or null when the board shows none there.</summary>
     public Block? BlockOf(BoardCell cell) => GetBlock(cell.row, cell.column) is { } b && ReferenceEquals(b.cell, cell) ? b : null;
 

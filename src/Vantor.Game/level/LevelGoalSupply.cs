@@ -11,7 +11,7 @@ public static class LevelGoalSupply
     [
         SpriteType.Ice, SpriteType.Bubble, SpriteType.Star, SpriteType.Panda,
         SpriteType.RedGiftBox, SpriteType.YellowGiftBox, SpriteType.BlueGiftBox, SpriteType.GreenGiftBox,
-        SpriteType.CyanGiftBox, SpriteType.PurpleGiftBox, SpriteType.PinkGiftBox,
+        SpriteType.CyanGiftBox, SpriteType.PurpleGiftBox, SpriteType.PinkGiftBox, SpriteType.Diamond,
     ];
 
     public static IEnumerable<string> FindShortfalls(Level level)
@@ -35,12 +35,17 @@ public static class LevelGoalSupply
         var n = new Dictionary<SpriteType, int>();
         void Add(SpriteType k) => n[k] = n.GetValueOrDefault(k) + 1;
         int side = (int)level.Mode.GameModeSettings.boardSize;
+        int r = -1;
         foreach (var row in level.rows.Take(side))
+        {
+            r++;
             foreach (var b in row.coloum.Take(side))
             {
                 switch (b.spriteType)
                 {
                     case SpriteType.Empty: break;
+                    // A diamond laid out on the bottom row never falls, so it is never collected.
+                    case SpriteType.Diamond when r == side - 1: break;
                     case SpriteType.Ice:
                         Add(SpriteType.Ice);
                         if (b.secondarySpriteType is >= SpriteType.PandaStage1 and <= SpriteType.PandaStage5 || b.secondarySpriteType == SpriteType.Panda) Add(SpriteType.Panda);
@@ -58,6 +63,7 @@ public static class LevelGoalSupply
                     default: Add(b.spriteType); break;
                 }
             }
+        }
         return n;
     }
 }

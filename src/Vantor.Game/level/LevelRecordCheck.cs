@@ -197,7 +197,7 @@ public static class LevelRecordCheck
         }
         foreach (var goal in level.Goal)
             if (goal.spriteType != SpriteType.Empty) Need(GoalIconTag(goal.spriteType));
-        if (level.guide.enabled) Need(GuideTag(level.guide.guideSprite));
+        if (level.guide.enabled) Need(GuideTag(level));
         if (level.SpecialBlockShape.Length > 0 && level.SpecialBlockShape[0].allowSpecialBlockShape)
             Need(level.SpecialBlockShape[0].spriteType.ToString());
         if (level.Mode.GameModeSettings.pickShapeColorsFromThisLevel)
@@ -235,6 +235,11 @@ public static class LevelRecordCheck
 
     /// <summary>The guide screen's picture for the element it introduces.</summary>
     public static string GuideTag(SpriteType kind) => kind == SpriteType.IceMachine ? "IceMachineStage1" : kind.ToString();
+
+    /// <summary>The guide's picture: the element's; a guide naming no element on a level with sticks introduces the sticks.</summary>
+    public static string GuideTag(Level level) => IsStickGuide(level) ? "BlockerStickVertical" : GuideTag(level.guide.guideSprite);
+
+    public static bool IsStickGuide(Level level) => level.guide.guideSprite == SpriteType.Empty && level.BlockerStick.enabled;
 
     static bool Inside(int row, int col, int n) => row >= 0 && col >= 0 && row < n && col < n;
 }

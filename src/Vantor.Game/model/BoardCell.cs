@@ -13,12 +13,23 @@ public struct CellElementData
     public bool isIceBomb;
     public int iceBombCounter;
     public bool isIceMachine;
+    /// <summary>Pieces left before the ice machine's next shot.</summary>
     public int iceMachineCounter;
+    /// <summary>The ice machine's reload period, in pieces placed.</summary>
+    public int iceMachinePeriod;
     public bool hasMusicalPlayer;
     public bool hasMagicHat;
     public bool hasJewel;
+    /// <summary>Pieces until the jewel here turns (coloured to uncoloured or back).</summary>
+    public int jewelCounter;
+    /// <summary>The jewel's turning period, in pieces placed.</summary>
+    public int jewelPeriod;
     public bool hasDiamond;
     public bool hasMilkShop;
+
+    /// <summary>Some element is attached (counters left over from one that went do not count).</summary>
+    public readonly bool any =>
+        hasTimeBomb || isBalloonBomb || isIceBomb || isIceMachine || hasMusicalPlayer || hasMagicHat || hasJewel || hasDiamond || hasMilkShop;
 }
 
 /// <summary>
@@ -96,6 +107,36 @@ public sealed class BoardCell
         touchesBlockerStick = other.touchesBlockerStick;
         elements = other.elements;
     }
+
+    /// <summary>Nothing here at all: no content, no element, free for a piece.</summary>
+    public bool holdsNothing =>
+        !isFilled && isOpen && isAvailable && kind == SpriteType.Empty && secondaryKind == SpriteType.Empty
+        && !elements.any;
+
+    /// <summary>
+    /// The content of <paramref name="other"/> moves here (a belt, a falling diamond): everything
+    /// but what belongs to the place (its empty tag, its stick). Null empties the cell.
+    /// </summary>
+    public void TakeContentOf(BoardCell? other)
+    {
+        string placeTag = defaultSpriteTag;
+        bool stick = hasBlockerStick, touches = touchesBlockerStick;
+        if (other == null || other.holdsNothing)
+        {
+            CopyStateFrom(s_nothing);
+            assignedSpriteTag = placeTag;
+        }
+        else
+        {
+            CopyStateFrom(other);
+            if (other.assignedSpriteTag == other.defaultSpriteTag) assignedSpriteTag = placeTag;
+        }
+        defaultSpriteTag = placeTag;
+        hasBlockerStick = stick;
+        touchesBlockerStick = touches;
+    }
+
+    static readonly BoardCell s_nothing = new(0, 0);
 
     /// <summary>Content lands here: no piece may use the cell and it counts for lines.</summary>
     public void Occupy(string tag)

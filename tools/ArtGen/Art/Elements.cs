@@ -617,6 +617,17 @@ public static class Elements
         Snowflake(c, 112, 14, 11, White);
     }
 
+    /// <summary>The ice machine's shot: a frozen ball with a frosty tail and a crystal inside.</summary>
+    public static void IceShot(SKCanvas c)
+    {
+        using var tail = Svg("M 64 40 C 84 62 96 92 110 120 C 84 104 56 96 24 96 C 40 84 52 64 64 40 Z");
+        c.Fill(tail, A(Gfx.Hex("BFEFFF"), 0.45f));
+        using var ball = Circle(52, 52, 34);
+        c.Sticker(ball, Gfx.Hex("8ED8FF"), 3.5f, true, 0.5f);
+        Snowflake(c, 52, 52, 18, A(White, 0.95f));
+        c.Glint(36, 34, 14, 6, 0.9f);
+    }
+
     public static void Snowflake(SKCanvas c, float cx, float cy, float r, SKColor col)
     {
         for (int i = 0; i < 3; i++)
@@ -811,6 +822,16 @@ public static class Elements
     }
 
     // ---- sticks, rocket, effects ----------------------------------------------------------
+
+    /// <summary>The tray a belt's carrier holds a cell's content on while it travels: a soft shadow and a steel rim.</summary>
+    public static void ConveyorCarrier(SKCanvas c)
+    {
+        using var shadow = RRect(10, 16, 112, 108, 22);
+        c.Fill(shadow, A(Palette.Night, 0.35f));
+        using var tray = RRect(6, 8, 116, 112, 22);
+        c.Fill(tray, A(Gfx.Hex("AEB8D8"), 0.35f));
+        c.Stroke(tray, A(Gfx.Hex("6A75A8"), 0.9f), 4);
+    }
 
     /// <summary>A blocker stick piece lying horizontally, 192 × 48 units; the ends are the nine-slice caps.</summary>
     public static void StickHorizontal(SKCanvas c)

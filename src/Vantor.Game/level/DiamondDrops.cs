@@ -49,16 +49,7 @@ public sealed class DiamondDrops : Component
                 break;
             case DiamondChange.Landed:
                 if (from == null) break;
-                var diamond = from.diamond;
-                from.diamond = null;
-                from.SyncCollider();
-                to.diamond = diamond;
-                to.SyncCollider();
-                if (diamond != null)
-                {
-                    diamond.currentBlock = to;
-                    diamond.transform.position = to.transform.position;
-                }
+                to.ShowLanded(from.LiftLook(CarryMode.Whole));
                 break;
             case DiamondChange.Collected:
                 Collect(board, to);

@@ -63,7 +63,7 @@ public sealed class DiamondFalls
     /// <summary>The diamond leaves the cell, which is empty again.</summary>
     public static void ClearDiamond(BoardCell cell)
     {
-        cell.TakeContentOf(null);
+        CellContent.Empty(cell);
     }
 
     /// <summary>A diamond may fall into the cell: nothing in it and no stick on its upper edge.</summary>
@@ -82,9 +82,7 @@ public sealed class DiamondFalls
             f.elapsed += dt;
             if (f.elapsed < FallSeconds - 1e-4f) continue;
             m_falls.RemoveAt(i--);
-            var kept = f.from.CopyAt(f.from.row, f.from.column);
-            ClearDiamond(f.from);
-            f.to.TakeContentOf(kept);
+            CellContent.Lift(f.from).PutOn(f.to);
             events.Add(new DiamondEvent(DiamondChange.Landed, f.from, f.to));
             if (f.to.row == board.Size - 1)
             {

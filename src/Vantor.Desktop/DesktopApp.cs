@@ -199,6 +199,7 @@ public sealed class DesktopApp : IScriptTarget
         try
         {
             res = Window.LoadResources(m_assets, m_fonts!);
+            NativeHeap.Trim(); // the fonts' rasters are freed
             var assets = m_assets;
             audio = new RaylibAudio(assets, RaylibAudio.DeviceLikely(out var noAudio));
             if (noAudio != null) Log.Warn(noAudio);
@@ -226,7 +227,7 @@ public sealed class DesktopApp : IScriptTarget
                         s.Set(new DemoSettings { mode = demo, fast = m_options.Fast, moves = m_options.Moves ?? 0, level = m_options.DemoLevel });
                 },
             });
-            res.Textures.DrawScale = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Scale;
+            res.Textures.SetDrawScale(new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Scale);
             res.Textures.QueuePreload(Window.ThemeSpritePaths(assets));
             var toast = new Toast();
             if (res.FontNotice != null) toast.Show(res.FontNotice, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);
@@ -370,6 +371,7 @@ public sealed class DesktopApp : IScriptTarget
                 }
                 Raylib.EndDrawing();
                 m_bench?.Presented(tickStart, host.Clock.RealTime);
+                if (res.Textures.TakeTrimDue()) NativeHeap.Trim();
                 if (firstFrame)
                 {
                     firstFrame = false;

@@ -7,7 +7,7 @@ public unsafe class MipChainTests
     static byte[] Levels(MipChain c)
     {
         long total = 0;
-        for (int l = 0, w = c.width, h = c.height; l < c.levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 4;
+        for (int l = 0, w = c.width, h = c.height; l < c.levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * c.channels;
         return new ReadOnlySpan<byte>(c.data, (int)total).ToArray();
     }
 
@@ -55,4 +55,52 @@ public unsafe class MipChainTests
             finally { chain.Free(); }
         }
     }
+
+    [Fact]
+    public void Font_coverage_becomes_two_equal_channels_with_levels_averaged_like_rgba()
+    {
+        // Raylib's gray-alpha atlas: white in the first byte, coverage in the second.
+        var px = new byte[] { 255, 0, 255, 200, 255, 100, 255, 255 };
+        fixed (byte* p = px)
+        {
+            var chain = MipChain.BuildCoverage(p + 1, 2, 2, 2, mipmaps: true);
+            try
+            {
+                Assert.Equal((2, 2), (chain.levels, chain.channels));
+                Assert.Equal(new byte[] { 0, 0, 200, 200, 100, 100, 255, 255, 139, 139 }, Levels(chain));
+            }
+            finally { chain.Free(); }
+        }
+    }
+
+    [Fact]
+    public void A_chain_read_from_a_lower_level_is_that_level_and_the_ones_below()
+    {
+        var px = new byte[4 * 2 * 4];
+        for (int i = 0; i < px.Length; i++) px[i] = 200;
+        fixed (byte* p = px)
+        {
+            var chain = MipChain.Build(p, 4, 2, premultiplied: true, mipmaps: true);
+            try
+            {
+                var half = chain.From(1, mipmaps: true);
+                Assert.Equal((2, 1, 2), (half.width, half.height, half.levels));
+                Assert.True(half.data == chain.data + 4 * 2 * 4);
+                Assert.Equal(1, chain.From(1, mipmaps: false).levels);
+                var last = chain.From(9, mipmaps: true);
+                Assert.Equal((1, 1, 1), (last.width, last.height, last.levels));
+            }
+            finally { chain.Free(); }
+        }
+    }
+
+    [Theory]
+    [InlineData(1.0f, 0)]
+    [InlineData(0.6f, 0)]
+    [InlineData(0.5f, 1)]
+    [InlineData(0.3f, 1)]
+    [InlineData(0.25f, 2)]
+    [InlineData(0.1f, 2)]
+    public void Pictures_are_held_halved_once_the_window_draws_the_canvas_at_half_or_less(float scale, int halvings)
+        => Assert.Equal(halvings, TextureCache.ReductionFor(scale));
 }

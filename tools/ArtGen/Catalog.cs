@@ -109,6 +109,7 @@ public static class Catalog
         E("bird.png", Elements.Bird, "Bird");
         E("milk_bottle.png", Elements.MilkBottle, "MilkBottle");
         list.Add(Sq("milk_shop.png", 256, Elements.MilkShop, "MilkShop") with { DesignW = 256, DesignH = 256, Group = "Board elements" });
+        list.Add(Sq("milk_shop_front.png", 256, cv => Elements.MilkShop(cv, false), "MilkShopFront") with { DesignW = 256, DesignH = 256, Group = "Board elements" });
 
         void C(string file, Action<SKCanvas> draw, params string[] tags) => list.Add(Sq(file, 128, draw, tags) with { Group = "Conveyors and sticks" });
         C("conveyor_right.png", cv => Elements.ConveyorStraight(cv, 0), "ConveyorRight");
@@ -135,6 +136,8 @@ public static class Catalog
         F("particle.png", 64, Elements.Particle, "Particle");
         F("sparkle.png", 64, Elements.SparkleIcon, "Sparkle");
         F("glow.png", 128, Elements.Glow, "Glow");
+        F("magnet_spark.png", 64, Collectibles.MagnetSpark, "MagnetSpark");
+        F("kite_trail.png", 64, Collectibles.KiteTrail, "KiteTrail");
     }
 
     static void AddIcons(List<SpriteDef> list)

@@ -27,6 +27,18 @@ public static class LevelSource
             var (key, rest) = Split(line);
             try
             {
+                if (key == "pending")
+                {
+                    // pending FIRST LAST: levels another section of the file will bring; plain stand-ins keep the numbers until then.
+                    if (level != null) levels.Add(new AuthoredLevel(number, title, level));
+                    level = null;
+                    var (first, last) = Split(rest);
+                    int from = Int(first), to = Int(last);
+                    if (from != levels.Count + 1) throw new FormatException($"pending levels start at {from} but follow level {levels.Count}");
+                    for (number = from; number <= to; number++) levels.Add(new AuthoredLevel(number, "Pending", StandIn()));
+                    number = to;
+                    continue;
+                }
                 if (key == "level")
                 {
                     if (level != null) levels.Add(new AuthoredLevel(number, title, level));
@@ -183,6 +195,17 @@ public static class LevelSource
         return levels;
     }
 
+    // An easy plain level holding a place in the numbering.
+    static Level StandIn()
+    {
+        var level = NewLevel();
+        level.Mode.GameModeSettings.boardSize = (BoardSize)8;
+        level.Mode.GameModeSettings.maxMoves = 20;
+        level.Goal = [new LevelGoal { spriteType = SpriteType.AllColourBlock, target = 16 }];
+        level.rows = Enumerable.Range(0, 8).Select(_ => new Row { coloum = Enumerable.Range(0, 8).Select(_ => new BlockSprite()).ToArray() }).ToArray();
+        return level;
+    }
+
     static Level NewLevel() => new()
     {
         Mode = new Mode
@@ -215,7 +238,13 @@ public static class LevelSource
             case 'I': // ice, optionally staged, over a colour or a panda code
             {
                 var (stage, inner) = Stage(tail);
-                var under = inner.StartsWith('P') ? PandaCode(inner) : Colour(inner);
+                var under = inner switch
+                {
+                    ['P', ..] => PandaCode(inner),
+                    "C" => SpriteType.CloseShell,
+                    "T" => SpriteType.Hat,
+                    _ => Colour(inner),
+                };
                 return new BlockSprite { spriteType = SpriteType.Ice, secondarySpriteType = under, hasStages = stage > 0, stage = stage };
             }
             case 'U': // bubble, empty or over a colour
@@ -232,6 +261,23 @@ public static class LevelSource
                 var box = GiftBox(tail);
                 return new BlockSprite { spriteType = box, secondarySpriteType = box };
             }
+            case 'M' when tail.Length > 0 && !char.IsDigit(tail[0]): // magnet on a colour, in a bubble (MU) or under ice (MI, MI2 …)
+                if (tail == "U") return new BlockSprite { spriteType = SpriteType.MagnetWithBubble, secondarySpriteType = SpriteType.Bubble };
+                if (tail.StartsWith('I'))
+                {
+                    var (stage, inner) = Stage(tail[1..]);
+                    return new BlockSprite { spriteType = SpriteType.MagnetWithIce, secondarySpriteType = Colour(inner), hasStages = stage > 0, stage = stage };
+                }
+                return new BlockSprite { spriteType = SpriteType.Magnet, secondarySpriteType = Colour(tail) };
+            case 'K' when tail.Length == 0: return new BlockSprite { spriteType = SpriteType.Kite };
+            case 'W': // milk shop over this cell and the three right of and below it; the digit: its bottles
+            {
+                int bottles = tail.Length == 0 ? 0 : Int(tail);
+                return new BlockSprite { spriteType = SpriteType.MilkShop, hasStages = bottles > 0, stage = bottles };
+            }
+            case 'C' when tail.Length == 0: return new BlockSprite { spriteType = SpriteType.CloseShell };
+            case 'N' when tail.Length == 0: return new BlockSprite { spriteType = SpriteType.MusicalPlayer };
+            case 'T' when tail.Length == 0: return new BlockSprite { spriteType = SpriteType.Hat };
             case 'X': return new BlockSprite { spriteType = SpriteType.Spell };
             case 'D' when tail.Length == 0: return new BlockSprite { spriteType = SpriteType.Diamond };
             case 'H': return new BlockSprite { spriteType = SpriteType.HorizontalSpell };

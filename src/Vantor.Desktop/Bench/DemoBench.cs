@@ -71,6 +71,7 @@ public sealed class DemoBench
         o.WriteLine($"Gap between frames while something moves: median {FrameBench.Percentile(m_gaps.ToArray(), 0.5):0.0} ms, p99 {FrameBench.Percentile(m_gaps.ToArray(), 0.99):0.0} ms, max {Max(m_gaps):0.0} ms");
         o.WriteLine($"Process CPU: {cpu / Math.Max(m_presented, 1):0.00} ms per presented frame, {cpu / 10 / Math.Max(span, 1e-9):0.0} % of one core");
         o.WriteLine($"Peak resident memory: {PeakResidentMiB():0.0} MiB; first frame shown {FirstFrameMilliseconds:0} ms after the process started.");
+        o.WriteLine($"Texture pixels uploaded since start: {Rendering.TextureCache.UploadedBytes / 1048576.0:0.0} MiB.");
     }
 
     static double Max(List<double> v) => v.Count == 0 ? double.NaN : v.Max();

@@ -101,9 +101,10 @@ public sealed unsafe class GameFont : IDisposable
             Raylib.MemFree(glyphs[i].Image.Data);
             glyphs[i].Image.Data = null;
         }
-        // White glyphs with coverage in alpha, premultiplied, with a mip chain made here off the window's thread.
-        Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
-        var chain = MipChain.Build((byte*)atlas.Data, atlas.Width, atlas.Height, premultiplied: false, mipmaps: true);
+        // White glyphs with coverage in alpha, premultiplied, in two channels (a quarter of the
+        // memory of RGBA would need a shader), with a mip chain made here off the window's thread.
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(&atlas, PixelFormat.UncompressedGrayAlpha);
+        var chain = MipChain.BuildCoverage((byte*)atlas.Data + 1, 2, atlas.Width, atlas.Height, mipmaps: true);
         Raylib.UnloadImage(atlas);
         return new Raster { glyphs = glyphs, recs = recs, atlas = chain, count = codepoints.Length, size = size };
     }

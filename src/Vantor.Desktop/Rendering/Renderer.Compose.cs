@@ -46,7 +46,8 @@ public sealed partial class Renderer
     {
         int w = (int)renderBox.WindowWidth, h = (int)renderBox.WindowHeight;
         EnsureTargets(w, h);
-        Textures.DrawScale = renderBox.Scale;
+        // Pictures held at another size for this scale: all are drawn again at the new one.
+        if (Textures.SetDrawScale(renderBox.Scale)) whole = true;
         if (whole) { m_tracker.Forget(); m_stillCount = -1; }
         SetBox(renderBox);
         Track(world, m_tracker);

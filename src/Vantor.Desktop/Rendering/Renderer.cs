@@ -135,7 +135,7 @@ public sealed unsafe partial class Renderer : IDisposable
             var e = Textures.Get(img.sprite);
             if (e.valid)
             {
-                tex = e.texture.Id; texW = e.texture.Width; texH = e.texture.Height;
+                tex = e.texture.Id; texW = e.width; texH = e.height;
                 border = img.sprite.border;
                 plain = false;
             }

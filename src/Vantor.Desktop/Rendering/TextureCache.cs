@@ -12,6 +12,10 @@ public sealed class TextureEntry
     public readonly string path;
     public Texture2D texture;
     public bool valid;
+    /// <summary>The picture's own size in pixels (the texture may hold it smaller).</summary>
+    public int width, height;
+    /// <summary>Let go when the window's scale asked for another size: load it again.</summary>
+    internal bool dropped;
     /// <summary>Every pixel is fully opaque: what it covers need not be drawn.</summary>
     public bool opaque;
     internal readonly TextureCache owner;
@@ -21,8 +25,10 @@ public sealed class TextureEntry
 /// <summary>
 /// Textures by sprite path. Files are read as bytes and decoded from memory, so any path
 /// works; colours are premultiplied by alpha (soft edges stay clean when scaled) and get
-/// mipmaps for drawing small. A missing or broken file is logged once and drawn as a plain
-/// panel.
+/// mipmaps for drawing small. A window drawing the canvas at half its size or less holds each
+/// picture at half (or a quarter) of its size: the level a mipmapped texture would sample
+/// anyway, for a quarter of the memory (with software OpenGL, memory of this process). A
+/// missing or broken file is logged once and drawn as a plain panel.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -36,13 +42,38 @@ public sealed unsafe class TextureCache : IDisposable
     /// Window pixels per sprite pixel (the letterbox scale): below 1 pictures are drawn smaller
     /// than their size and get mipmaps; at full size and above they need none.
     /// </summary>
-    public float DrawScale = 0.5f;
+    public float DrawScale { get; private set; } = 0.5f;
+
+    /// <summary>Halvings of every picture at this scale: 0 at full size, 1 at half, 2 at a quarter.</summary>
+    public int Reduction { get; private set; } = ReductionFor(0.5f);
+
+    public static int ReductionFor(float scale) => scale <= 0.2501f ? 2 : scale <= 0.5001f ? 1 : 0;
+
+    /// <summary>
+    /// Follows the window's scale. True when the pictures' size changed: every texture was let
+    /// go (to load again at the new size as it is drawn) and the picture must be drawn whole.
+    /// </summary>
+    public bool SetDrawScale(float scale)
+    {
+        DrawScale = scale;
+        var k = ReductionFor(scale);
+        if (k == Reduction) return false;
+        Reduction = k;
+        foreach (var e in m_byPath.Values)
+        {
+            if (e.valid) Raylib.UnloadTexture(e.texture);
+            e.valid = false;
+            e.dropped = true;
+        }
+        m_byPath.Clear();
+        return true;
+    }
 
     public int Count => m_byPath.Count;
 
     public TextureEntry Get(Sprite sprite)
     {
-        if (sprite.textureHandle is TextureEntry e && e.owner == this) return e;
+        if (sprite.textureHandle is TextureEntry e && e.owner == this && !e.dropped) return e;
         e = Get(sprite.path);
         sprite.textureHandle = e;
         return e;
@@ -73,9 +104,23 @@ public sealed unsafe class TextureCache : IDisposable
 
     public int PendingPreloads => m_preload.Count;
 
+    bool m_loadedSinceTrim;
+
+    /// <summary>
+    /// True once after pictures were loaded and no preload is left: the moment to give the
+    /// decoding buffers' memory back (<see cref="NativeHeap.Trim"/>).
+    /// </summary>
+    public bool TakeTrimDue()
+    {
+        if (!m_loadedSinceTrim || m_preload.Count > 0) return false;
+        m_loadedSinceTrim = false;
+        return true;
+    }
+
     TextureEntry Load(string path)
     {
         var entry = new TextureEntry(path, this);
+        m_loadedSinceTrim = true;
         byte[] bytes;
         try { bytes = m_assets.LoadBytes(path); }
         catch (AssetLoadException) { Log.Warn($"Picture '{path}' is missing; drawing a plain panel instead."); return entry; }
@@ -86,7 +131,9 @@ public sealed unsafe class TextureCache : IDisposable
         fixed (byte* type = System.Text.Encoding.ASCII.GetBytes(ext.ToLowerInvariant() + "\0"))
             img = Raylib.LoadImageFromMemory((sbyte*)type, data, bytes.Length);
         if (img.Data == null || img.Width == 0) { Log.Warn($"Picture '{path}' could not be decoded; drawing a plain panel instead."); return entry; }
-        entry.texture = Upload(ref img, mipmaps: DrawScale < 0.95f);
+        entry.width = img.Width;
+        entry.height = img.Height;
+        entry.texture = Upload(ref img, mipmaps: DrawScale < 0.95f, Reduction);
         entry.opaque = IsOpaque(img);
         Raylib.UnloadImage(img);
         entry.valid = entry.texture.Id != 0;
@@ -98,12 +145,12 @@ public sealed unsafe class TextureCache : IDisposable
     /// from the premultiplied pixels (filtering straight alpha would brighten soft edges in the
     /// small levels), drawn with trilinear filtering. The image itself is left to the caller.
     /// </summary>
-    internal static Texture2D Upload(ref Image img, bool mipmaps = true)
+    internal static Texture2D Upload(ref Image img, bool mipmaps = true, int reduction = 0)
     {
         if (img.Format != PixelFormat.UncompressedR8G8B8A8)
             fixed (Image* p = &img) Raylib.ImageFormat(p, PixelFormat.UncompressedR8G8B8A8);
-        var chain = MipChain.Build((byte*)img.Data, img.Width, img.Height, premultiplied: false, mipmaps);
-        try { return UploadChain(chain); }
+        var chain = MipChain.Build((byte*)img.Data, img.Width, img.Height, premultiplied: false, mipmaps || reduction > 0);
+        try { return UploadChain(chain.From(reduction, mipmaps)); }
         finally { chain.Free(); }
     }
 
@@ -116,11 +163,17 @@ public sealed unsafe class TextureCache : IDisposable
         return true;
     }
 
+    /// <summary>Pixel bytes sent to the GPU since start (with software OpenGL they stay in this process).</summary>
+    public static long UploadedBytes;
+
     public static Texture2D UploadChain(in MipChain chain)
     {
-        var upload = new Image { Data = chain.data, Width = chain.width, Height = chain.height, Mipmaps = chain.levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var format = chain.channels == 2 ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+        var upload = new Image { Data = chain.data, Width = chain.width, Height = chain.height, Mipmaps = chain.levels, Format = format };
         var tex = Raylib.LoadTextureFromImage(upload);
         if (tex.Id == 0) return tex;
+        UploadedBytes += chain.Bytes;
+        
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
@@ -144,25 +197,22 @@ public sealed unsafe class TextureCache : IDisposable
     }
 }
 
-/// <summary>Premultiplied RGBA pixels and their mipmaps, one level after another in native memory.</summary>
+/// <summary>
+/// Premultiplied pixels and their mipmaps, one level after another in native memory: RGBA, or
+/// two channels (coverage twice, drawn as premultiplied white) for the font atlas, half the size.
+/// </summary>
 public unsafe struct MipChain
 {
     public byte* data;
     public int width, height, levels;
+    /// <summary>Bytes a pixel: 4 (RGBA) or 2 (gray and alpha, equal).</summary>
+    public int channels;
 
     /// <summary>Copies (premultiplying straight alpha) and adds every smaller level down to 1 × 1.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static MipChain Build(byte* src, int width, int height, bool premultiplied, bool mipmaps)
     {
-        int levels = 1;
-        long total = (long)width * height * 4;
-        if (mipmaps)
-            for (int w = width, h = height; w > 1 || h > 1; levels++)
-            {
-                w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
-                total += (long)w * h * 4;
-            }
-        var data = (byte*)NativeMemory.Alloc((nuint)total);
+        var chain = Allocate(width, height, 4, mipmaps);
+        var data = chain.data;
         long n = (long)width * height * 4;
         if (premultiplied) Buffer.MemoryCopy(src, data, n, n);
         else
@@ -174,8 +224,54 @@ public unsafe struct MipChain
                 data[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
                 data[i + 3] = (byte)a;
             }
+        chain.FillLevels();
+        return chain;
+    }
+
+    /// <summary>White coverage (one byte a pixel, <paramref name="stride"/> bytes apart) as gray and alpha, with its levels.</summary>
+    public static MipChain BuildCoverage(byte* coverage, int stride, int width, int height, bool mipmaps)
+    {
+        var chain = Allocate(width, height, 2, mipmaps);
+        long n = (long)width * height;
+        for (long i = 0; i < n; i++) chain.data[2 * i] = chain.data[2 * i + 1] = coverage[i * stride];
+        chain.FillLevels();
+        return chain;
+    }
+
+    static MipChain Allocate(int width, int height, int channels, bool mipmaps)
+    {
+        var chain = new MipChain { width = width, height = height, levels = 1, channels = channels };
+        if (mipmaps)
+            for (int w = width, h = height; w > 1 || h > 1; chain.levels++) { w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); }
+        chain.data = (byte*)NativeMemory.Alloc((nuint)chain.Bytes);
+        return chain;
+    }
+
+    /// <summary>
+    /// The chain from level <paramref name="first"/> on (as far as it goes), with the levels
+    /// below or only that one; a view into this chain's memory, which stays this chain's to free.
+    /// </summary>
+    public readonly MipChain From(int first, bool mipmaps)
+    {
+        first = Math.Clamp(first, 0, levels - 1);
+        var view = this;
+        for (int l = 0; l < first; l++)
+        {
+            view.data += (long)view.width * view.height * channels;
+            view.width = Math.Max(1, view.width / 2);
+            view.height = Math.Max(1, view.height / 2);
+        }
+        view.levels = mipmaps ? levels - first : 1;
+        return view;
+    }
+
+    /// <summary>Box-filters each level from the one above.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    readonly void FillLevels()
+    {
+        int ch = channels;
         var prev = data; int pw = width, ph = height;
-        var next = data + n;
+        var next = data + (long)width * height * ch;
         for (int l = 1; l < levels; l++)
         {
             int w = Math.Max(1, pw / 2), h = Math.Max(1, ph / 2);
@@ -185,16 +281,26 @@ public unsafe struct MipChain
                 for (int x = 0; x < w; x++)
                 {
                     int x0 = Math.Min(2 * x, pw - 1), x1 = Math.Min(2 * x + 1, pw - 1);
-                    byte* a = prev + ((long)y0 * pw + x0) * 4, b = prev + ((long)y0 * pw + x1) * 4;
-                    byte* c = prev + ((long)y1 * pw + x0) * 4, d = prev + ((long)y1 * pw + x1) * 4;
-                    byte* o = next + ((long)y * w + x) * 4;
-                    for (int k = 0; k < 4; k++) o[k] = (byte)((a[k] + b[k] + c[k] + d[k] + 2) >> 2);
+                    byte* a = prev + ((long)y0 * pw + x0) * ch, b = prev + ((long)y0 * pw + x1) * ch;
+                    byte* c = prev + ((long)y1 * pw + x0) * ch, d = prev + ((long)y1 * pw + x1) * ch;
+                    byte* o = next + ((long)y * w + x) * ch;
+                    for (int k = 0; k < ch; k++) o[k] = (byte)((a[k] + b[k] + c[k] + d[k] + 2) >> 2);
                 }
             }
             prev = next; pw = w; ph = h;
-            next += (long)w * h * 4;
+            next += (long)w * h * ch;
         }
-        return new MipChain { data = data, width = width, height = height, levels = levels };
+    }
+
+    /// <summary>Bytes of every level.</summary>
+    public readonly long Bytes
+    {
+        get
+        {
+            long total = 0;
+            for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * channels;
+            return total;
+        }
     }
 
     public void Free()

@@ -206,11 +206,17 @@ public partial class Block : Component
     /// Shows a piece block the board has placed here: the piece's picture, and for a special
     /// block its picture over it (a kite instead of it); a magnet then checks its lines.
     /// </summary>
-    public void ShowPieceBlock(Sprite? sprite, string tag, SpriteType specialKind = SpriteType.Empty)
+    public void ShowPieceBlock(Sprite? sprite, string tag, SpriteType specialKind = SpriteType.Empty, bool checkMagnet = true)
     {
         if (specialKind == SpriteType.Kite) sprite = Theme(nameof(SpriteType.Kite));
         else if (specialKind != SpriteType.Empty) ShowLayer(blockImageLayer1, specialKind.ToString());
         PlaceBlock(sprite, tag);
+        if (checkMagnet) CheckArrivedMagnet(specialKind);
+    }
+
+    /// <summary>A special block that is a magnet checks its row and column.</summary>
+    public void CheckArrivedMagnet(SpriteType specialKind)
+    {
         if (specialKind != SpriteType.Empty && spriteType is SpriteType.MagnetWithBubble or SpriteType.Magnet)
             gamePlay.hooks.magnet.CheckForRowOrColoumClear(_rowId, _columnId);
     }

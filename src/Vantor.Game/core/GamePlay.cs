@@ -32,7 +32,8 @@ public partial class GamePlay : Singleton<GamePlay>
     public List<int> cachedHighlightingColumns = new();
     public GameObject? Kite;
     public GameObject? iceMachine;
-    public int musicNoteCount;
+    /// <summary>Notes the musical players may still produce.</summary>
+    public int musicNoteCount { get => m_model.musicNoteCount; set => m_model.musicNoteCount = value; }
     /// <summary>Birds the hats may still free.</summary>
     public int birdCount { get => m_model.birdCount; set => m_model.birdCount = value; }
     public int rocketPositionIndex;
@@ -116,6 +117,7 @@ public partial class GamePlay : Singleton<GamePlay>
         m_model = new BoardModel(size)
         {
             birdCount = old.birdCount,
+            musicNoteCount = old.musicNoteCount,
             completedLineSpriteTag = old.completedLineSpriteTag,
         };
         m_model.moves.numberOfMoves = old.moves.numberOfMoves;

@@ -40,6 +40,18 @@ public static class LevelDemoHints
                 return true;
             case SpriteType.YellowGiftBox:
                 return Open(SpriteType.YellowGiftBox);
+            case SpriteType.MusicalNode or SpriteType.MusicalPlayer:
+                return Open(SpriteType.MusicalNode);
+            case SpriteType.Hat:
+                return Open(SpriteType.Hat);
+            case SpriteType.OpenShell:
+                return Open(SpriteType.OpenShell);
+            case SpriteType.MilkBottle:
+                return Open(SpriteType.MilkBottle);
+            case SpriteType.Magnet:
+                return Open(SpriteType.Magnet) || (cell.secondarySpriteType != SpriteType.Empty && Open(cell.secondarySpriteType));
+            case SpriteType.Kite:
+                return true;
         }
         // A filled cell under a diamond holds it up: clearing it lets the diamond fall toward the bottom.
         if (Open(SpriteType.Diamond) && HoldsUpADiamond(cell)) return true;

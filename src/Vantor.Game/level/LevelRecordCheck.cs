@@ -7,7 +7,7 @@ namespace Vantor;
 /// designer can act on; a record with any fault is refused as a whole, so the game never starts
 /// a board it cannot lay out, a hand it cannot deal or a goal it cannot draw.
 /// </summary>
-public static class LevelRecordCheck
+public static partial class LevelRecordCheck
 {
     /// <summary>
     /// Every fault of one record. <paramref name="hasSprite"/> answers whether the active theme
@@ -39,6 +39,7 @@ public static class LevelRecordCheck
             CheckRows(level, n, faults);
             CheckConveyors(level.ConveyorBelts, n, faults);
             CheckSticks(level.BlockerStick, n, faults);
+            CheckMilkShops(level, n, faults);
         }
         if (hasSprite != null) CheckSprites(level, boardKnown ? n : 0, hasSprite, faults);
         return faults;
@@ -111,7 +112,7 @@ public static class LevelRecordCheck
             {
                 var b = row[c];
                 if (b.spriteType == SpriteType.Empty) continue;
-                bool staged = (b.hasStages && b.spriteType is not (SpriteType.IceBomb or SpriteType.BalloonBomb)) || b.spriteType == SpriteType.BubbleWithIce;
+                bool staged = (b.hasStages && !StagesAreCounted(b.spriteType)) || b.spriteType == SpriteType.BubbleWithIce;
                 if (staged && b.stage < 1)
                     faults.Add($"rows[{r}].coloum[{c}] is a staged {b.spriteType} with stage {b.stage}; it needs at least 1 hit left");
             }
@@ -215,11 +216,12 @@ public static class LevelRecordCheck
         yield return kind.ToString();
         bool iceCover = kind is SpriteType.Ice or SpriteType.MagnetWithIce or SpriteType.StarWithIce or SpriteType.BubbleWithIce;
         bool staged = b.hasStages || kind == SpriteType.BubbleWithIce;
-        if (staged && kind is not (SpriteType.IceBomb or SpriteType.BalloonBomb))
+        if (staged && !StagesAreCounted(kind))
         {
             string stagedKind = iceCover ? "Ice" : kind.ToString();
             for (int s = 1; s <= b.stage; s++) yield return stagedKind + "Stage" + s;
         }
+        if (kind == SpriteType.MilkShop) yield return "MilkShopFront";
         if (b.secondarySpriteType != SpriteType.Empty && kind is not (SpriteType.IceBomb or SpriteType.IceMachine or SpriteType.BalloonBomb))
         {
             yield return b.secondarySpriteType.ToString();

@@ -264,6 +264,7 @@ public sealed partial class BoardModel
         if (other.Size != Size) throw new ArgumentException($"a {other.Size} × {other.Size} board cannot be copied into a {Size} × {Size} one", nameof(other));
         for (int i = 0; i < m_cells.Length; i++) m_cells[i].CopyStateFrom(other.m_cells[i]);
         birdCount = other.birdCount;
+        musicNoteCount = other.musicNoteCount;
         completedLineSpriteTag = other.completedLineSpriteTag;
     }
 }

@@ -50,6 +50,7 @@ public static class BoardSection
         var bolt = GameObject.CreateTemplate("LightningBolt");
         bolt.AddComponent<LightningBolt>().color = ThemeManager.Instance.GetThemeColorWithTag("Glow");
         gamePlay.lightningBolt = bolt;
+        CollectibleElementsSection.Build(gamePlay);
         return gamePlay;
     }
 

@@ -121,9 +121,11 @@ public sealed partial class BlockShape
         foreach (var b in m_hits)
         {
             bool special = specialBlockEnabled && b == specialBlockHittedBlock;
-            b.ShowPieceBlock(thisBlockSprite, spriteTag, special ? specialBlockSpriteType : SpriteType.Empty);
+            b.ShowPieceBlock(thisBlockSprite, spriteTag, special ? specialBlockSpriteType : SpriteType.Empty, checkMagnet: false);
         }
         highlightingBlocks.Clear();
+        // Only once every cell of the piece shows: a magnet's clear may take some of them at once.
+        if (specialBlockEnabled) specialBlockHittedBlock?.CheckArrivedMagnet(specialBlockSpriteType);
 
         // Each line takes the piece's colour just before its clear starts, rows first.
         foreach (var line in m_placement.lines)

@@ -21,7 +21,7 @@ public class LevelPlayTests
         Assert.False(g.flow.powerUpsPanel.activeInHierarchy);
     }
 
-    public static TheoryData<int> Levels => new(Enumerable.Range(1, 40));
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, 75));
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -123,6 +123,8 @@ public class LevelProgressTests
         host.Press("GameWin/Box/btnContinue");
         host.RunFor(0.5f);
         Assert.True(UIController.IsShown(ui.levelSelectionScreen));
-        Assert.Equal((last + 1 + 24) / 25, ui.levelSelectionScreen!.GetComponent<LevelSelectionScreen>()!.currentPage);
+        // The page of the next level, or the last page once every level is won.
+        var selection = ui.levelSelectionScreen!.GetComponent<LevelSelectionScreen>()!;
+        Assert.Equal(Math.Min(last / selection.totalButtons + 1, selection.totalPages), selection.currentPage);
     }
 }

@@ -11,6 +11,7 @@ public class ModelPurityTests
         typeof(CellKinds), typeof(CellSetup), typeof(ScoreValues), typeof(BoardOccupancy), typeof(ShapeFootprint), typeof(StickPiece),
         typeof(ConveyorLayout), typeof(BlockConveyor), typeof(CellMove), typeof(BeltCell), typeof(DiamondFalls), typeof(DiamondEvent),
         typeof(CounterElements), typeof(CellSetupValues), typeof(CellContent), typeof(JewelMachineModel), typeof(JewelColumn), typeof(JewelDrop),
+        typeof(ShellList), typeof(MagnetRules), typeof(MagnetCheck), typeof(KiteRules), typeof(MilkShopData), typeof(LineBottleWalk), typeof(NoteDrop),
     ];
 
     // The rules must run anywhere: no field, parameter or return value of an engine type.

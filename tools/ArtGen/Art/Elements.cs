@@ -693,7 +693,10 @@ public static class Elements
     public static void MilkBottle(SKCanvas c) => MilkBottleAt(c, 64, 64, 1);
 
     /// <summary>The 2 × 2 milk shop, 256 units: a little shop front with an awning and bottles on the counter.</summary>
-    public static void MilkShop(SKCanvas c)
+    public static void MilkShop(SKCanvas c) => MilkShop(c, true);
+
+    /// <summary>The shop; on the board it is drawn without bottles, which the game shows one by one.</summary>
+    public static void MilkShop(SKCanvas c, bool bottles)
     {
         using var wall = RRect(14, 60, 228, 186, 22);
         c.Sticker(wall, Gfx.Hex("FFF1DC"), 4);
@@ -702,9 +705,12 @@ public static class Elements
         c.InnerShadow(window, A(Palette.Night, 0.8f), 4, 0, 4);
         using var shelf = RRect(34, 176, 188, 10, 4);
         c.Fill(shelf, Gfx.Hex("B07A4A"));
-        MilkBottleAt(c, 76, 146, 0.42f);
-        MilkBottleAt(c, 128, 146, 0.42f);
-        MilkBottleAt(c, 180, 146, 0.42f);
+        if (bottles)
+        {
+            MilkBottleAt(c, 76, 146, 0.42f);
+            MilkBottleAt(c, 128, 146, 0.42f);
+            MilkBottleAt(c, 180, 146, 0.42f);
+        }
         using var glare = Poly(54, 104, 82, 104, 50, 174, 34, 174, 34, 140);
         c.Fill(glare, A(White, 0.12f));
         using var counter = RRect(22, 200, 212, 40, 12);

@@ -150,4 +150,26 @@ public class ConveyorPlayTests
         Assert.True(diamond.currentBlock.RowId >= 1);
         Assert.Equal(diamond.currentBlock.transform.position, diamond.transform.position);
     }
+
+    [Fact]
+    public void The_cell_under_a_diamond_held_up_by_a_stick_is_an_obstacle_until_the_diamond_falls()
+    {
+        var level = BeltLevel(l =>
+        {
+            l.rows[2].coloum[3] = TestLevels.Cell(SpriteType.Diamond);
+            l.Goal = [new LevelGoal { spriteType = SpriteType.Diamond, target = 1 }];
+            l.BlockerStick = new BlockerSticks { enabled = true, Stick = [new Stick { onHorrizontal = true, length = 1, startingPosition = new Vector2(3, 3) }] };
+        });
+        using var g = Play(level);
+        var under = g.board.allRows[3][3];
+        Assert.Contains(under, g.board.blockers);
+        // A kite took it off the list: it comes back while it still holds the diamond up.
+        g.board.blockers.Remove(under);
+        g.host.RunFor(0.05f);
+        Assert.Single(g.board.blockers, b => b == under);
+
+        g.board.model.RemoveHorizontalSticks(3);
+        g.host.RunFor(0.1f);
+        Assert.DoesNotContain(under, g.board.blockers);
+    }
 }

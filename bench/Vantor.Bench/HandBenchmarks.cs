@@ -6,13 +6,17 @@ namespace Vantor.Bench;
 
 /// <summary>
 /// The hand-wide fit test as the game runs it (board snapshot, three pieces, every orientation,
-/// the gray or coloured look), on a 12 × 12 board that is 70 % full, for three five-cell pieces.
+/// the gray or coloured look), on a 12 × 12 board that is 70 % full, for three five-cell pieces;
+/// with <see cref="sticks"/>, also 24 blocker stick pieces the pieces must keep clear of.
 /// </summary>
 [MemoryDiagnoser]
 public class HandBenchmarks
 {
     HeadlessHost m_host = null!;
     BlockShapesController m_hand = null!;
+
+    [Params(false, true)]
+    public bool sticks;
 
     [GlobalSetup]
     public void Setup()
@@ -41,14 +45,21 @@ public class HandBenchmarks
             var slot = m_hand.allShapeContainers[i];
             slot.Reset();
             slot.blockShape = BlockShape.Create(templates.Find(five[i])!, slot.blockParent, 0f, "b2");
+            slot.blockShape.isBlockerStickEnabled = sticks;
         }
+        if (sticks)
+            for (int k = 0; k < 12; k++)
+            {
+                GamePlay.Instance.model.AddStick(new StickPiece(true, random.Next(12), random.Next(11)));
+                GamePlay.Instance.model.AddStick(new StickPiece(false, random.Next(12), random.Next(12)));
+            }
         m_host.Step();
     }
 
     [GlobalCleanup]
     public void Cleanup() => m_host.Dispose();
 
-    [Benchmark(Description = "hand-wide test, 12x12 at 70 %, three five-cell pieces, rotation allowed")]
+    [Benchmark(Description = "hand-wide test, 12x12 at 70 %, three five-cell pieces, rotation allowed (with sticks or without)")]
     public bool HandWideTest() => m_hand.CheckBlockShapeCanPlaced();
 }
 

@@ -127,6 +127,32 @@ public class ChangeTrackingTests
     }
 
     [Fact]
+    public void The_kept_still_part_is_not_cut_by_an_opaque_panel_drawn_above_it()
+    {
+        // A full-screen opaque panel (a shop) over a screen: while it shows, what it hides need
+        // not be drawn; but the still part kept for later frames must hold what is under it, or
+        // closing the panel uncovers holes.
+        using var s = Plain();
+        var below = Picture("below", new Vector2(0, 0));
+        var panel = Picture("panel", Vector2.Zero);
+        panel.transform.size = new Vector2(Canvas.Width, Canvas.Height) / Canvas.UnitsPerWorld;
+        panel.cornerRadius = 0;
+        s.Frame();
+        var items = s.Tracker.Items;
+        int belowAt = -1, panelAt = -1;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (ReferenceEquals(items[i].graphic, below)) belowAt = i;
+            if (ReferenceEquals(items[i].graphic, panel)) panelAt = i;
+        }
+        Assert.True(belowAt >= 0 && panelAt > belowAt, "both pictures listed, the panel above");
+        s.Renderer.FindOccluders(items);
+        var pixels = s.PixelsOf(below);
+        Assert.True(s.Renderer.Covered(belowAt, pixels), "the panel hides the picture in the whole picture");
+        Assert.False(s.Renderer.Covered(belowAt, pixels, hidersBelow: panelAt), "the panel hid a picture of the still part below it");
+    }
+
+    [Fact]
     public void The_home_screen_redraws_only_its_pulsing_title_and_that_a_few_times_a_second()
     {
         var store = KeyValueStore.InMemory();

@@ -80,6 +80,7 @@ public static class Catalog
         E("ice_machine_stage1.png", cv => Elements.IceMachine(cv, 1), "IceMachine", "IceMachineStage1");
         E("ice_machine_stage2.png", cv => Elements.IceMachine(cv, 2), "IceMachineStage2");
         E("ice_machine_stage3.png", cv => Elements.IceMachine(cv, 3), "IceMachineStage3");
+        E("ice_shot.png", Elements.IceShot, "IceShot");
         E("time_bomb.png", Elements.TimeBomb, "TimeBomb", "Bomb");
         E("jewel_coloured.png", Elements.ColouredJewel, "ColouredJewel");
         E("jewel_uncoloured.png", Elements.UnColouredJewel, "UnColouredJewel");
@@ -108,6 +109,7 @@ public static class Catalog
         E("bird.png", Elements.Bird, "Bird");
         E("milk_bottle.png", Elements.MilkBottle, "MilkBottle");
         list.Add(Sq("milk_shop.png", 256, Elements.MilkShop, "MilkShop") with { DesignW = 256, DesignH = 256, Group = "Board elements" });
+        list.Add(Sq("milk_shop_front.png", 256, cv => Elements.MilkShop(cv, false), "MilkShopFront") with { DesignW = 256, DesignH = 256, Group = "Board elements" });
 
         void C(string file, Action<SKCanvas> draw, params string[] tags) => list.Add(Sq(file, 128, draw, tags) with { Group = "Conveyors and sticks" });
         C("conveyor_right.png", cv => Elements.ConveyorStraight(cv, 0), "ConveyorRight");
@@ -123,6 +125,7 @@ public static class Catalog
         C("conveyor_end_down.png", cv => Elements.ConveyorEnd(cv, 90), "ConveyorEndDown");
         C("conveyor_end_left.png", cv => Elements.ConveyorEnd(cv, 180), "ConveyorEndLeft");
         C("conveyor_end_up.png", cv => Elements.ConveyorEnd(cv, 270), "ConveyorEndUp");
+        C("conveyor_carrier.png", Elements.ConveyorCarrier, "ConveyorCarrier");
         list.Add(new SpriteDef("blocker_stick_horizontal.png", 192, 48, Elements.StickHorizontal, new[] { "BlockerStickHorizontal" }, new[] { 32, 0, 32, 0 }) { Group = "Conveyors and sticks" });
         list.Add(new SpriteDef("blocker_stick_vertical.png", 48, 192, Elements.StickVertical, new[] { "BlockerStickVertical" }, new[] { 0, 32, 0, 32 }) { Group = "Conveyors and sticks" });
 
@@ -133,6 +136,8 @@ public static class Catalog
         F("particle.png", 64, Elements.Particle, "Particle");
         F("sparkle.png", 64, Elements.SparkleIcon, "Sparkle");
         F("glow.png", 128, Elements.Glow, "Glow");
+        F("magnet_spark.png", 64, Collectibles.MagnetSpark, "MagnetSpark");
+        F("kite_trail.png", 64, Collectibles.KiteTrail, "KiteTrail");
     }
 
     static void AddIcons(List<SpriteDef> list)

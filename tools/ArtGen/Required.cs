@@ -25,13 +25,15 @@ public static class Required
         for (int n = 5; n <= 12; n++) yield return n.ToString();
         for (int s = 1; s <= 3; s++) { yield return "IceStage" + s; yield return "IceMachineStage" + s; }
         foreach (var t in new[] { "ConveyorLeft", "ConveyorUp", "ConveyorDown" }) yield return t;
+        foreach (var t in new[] { "ConveyorTurnRightDown", "ConveyorTurnDownLeft", "ConveyorTurnLeftUp", "ConveyorTurnUpRight", "ConveyorCarrier" }) yield return t;
+        foreach (var t in new[] { "BlockerStickHorizontal", "BlockerStickVertical" }) yield return t;
         foreach (var t in new[]
         {
             "SingleCoin", "DailyRewardCollected", "DailyRewardNotCollected", "MusicON", "MusicOFF",
             "UnlockedAndCompleted", "UnlockedAndIncompleted", "LockedLevel", "CurrentPage", "RemainingPages",
             "RotatePowerUpIcon", "BombPowerUpIcon", "SinglePowerUpIcon",
             "BoxingGlove", "BoxingGlove0", "BoxingGlove1", "BoxingGlove2", "BoxingGlove3",
-            "StatsChart", "Calendar", "Replay", "Hint",
+            "StatsChart", "Calendar", "Replay", "Hint", "IceShot",
         }) yield return t;
     }
 

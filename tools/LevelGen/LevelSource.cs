@@ -27,12 +27,26 @@ public static class LevelSource
             var (key, rest) = Split(line);
             try
             {
+                if (key == "pending")
+                {
+                    // pending FIRST LAST: levels another section of the file will bring; plain stand-ins keep the numbers until then.
+                    if (level != null) levels.Add(new AuthoredLevel(number, title, level));
+                    level = null;
+                    var (first, last) = Split(rest);
+                    int from = Int(first), to = Int(last);
+                    if (from != levels.Count + 1) throw new FormatException($"pending levels start at {from} but follow level {levels.Count}");
+                    for (number = from; number <= to; number++) levels.Add(new AuthoredLevel(number, "Pending", StandIn()));
+                    number = to;
+                    continue;
+                }
                 if (key == "level")
                 {
                     if (level != null) levels.Add(new AuthoredLevel(number, title, level));
                     var (num, name) = Split(rest);
                     number = int.Parse(num, CultureInfo.InvariantCulture);
-                    if (number != levels.Count + 1) throw new FormatException($"level {number} follows level {levels.Count}");
+                    // Numbers rise by one; a jump leaves level numbers for levels still to come.
+                    int previous = levels.Count > 0 ? levels[^1].number : 0;
+                    if (number <= previous) throw new FormatException($"level {number} follows level {previous}");
                     title = Unquote(name);
                     level = NewLevel();
                     continue;
@@ -84,6 +98,14 @@ public static class LevelSource
                         level.remainingcounter = Int(p[4]);
                         break;
                     }
+                    case "jewels":
+                    {
+                        // jewels counter 4 spawn 3: every jewel turns each 4 pieces; at most 3 on the machine columns
+                        var p = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                        if (p.Length != 4 || p[0] != "counter" || p[2] != "spawn") throw new FormatException("write \"jewels counter N spawn M\"");
+                        level.JewelMachine = new JewelMachines { enabled = true, counter = Int(p[1]), GemsToSpwan = Int(p[3]) };
+                        break;
+                    }
                     case "guide":
                     {
                         var (kind, message) = Split(rest);
@@ -101,6 +123,47 @@ public static class LevelSource
                             onHorrizontal = p[0] is "horizontal" or "both",
                             startingPosition = new Vector2(Int(p[1]), Int(p[2])),
                             length = Int(p[3]),
+                        }];
+                        break;
+                    }
+                    case "belt":
+                    {
+                        // belt row|column N [reverse] [wide]: a linear belt over line N (and N + 1 when wide)
+                        var p = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                        var belts = level.ConveyorBelts;
+                        belts.enabled = true;
+                        belts.LinearConveyor.enabled = true;
+                        belts.LinearConveyor.Locations = [.. belts.LinearConveyor.Locations, new ConveyorLocation
+                        {
+                            onRow = p[0] == "row" ? true : p[0] == "column" ? false : throw new FormatException($"a belt runs along a row or a column, not \"{p[0]}\""),
+                            onColoum = p[0] == "column",
+                            PositionOnGrid = Int(p[1]),
+                            reverse = p.Contains("reverse"),
+                            conveyorWidth = p.Contains("wide") ? 2 : 1,
+                        }];
+                        break;
+                    }
+                    case "ring":
+                    {
+                        // ring row col length height: a clockwise ring with that top-left cell
+                        var p = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                        level.ConveyorBelts.enabled = true;
+                        level.ConveyorBelts.CircularConveyor = new CircularConveyor
+                        {
+                            enabled = true, startPosition = new Vector2(Int(p[0]), Int(p[1])), length = Int(p[2]), height = Int(p[3]),
+                        };
+                        break;
+                    }
+                    case "tile":
+                    {
+                        // tile row col Right|Left|Up|Down: a single-block conveyor
+                        var p = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                        var belts = level.ConveyorBelts;
+                        belts.enabled = true;
+                        belts.SingleBlockConveyor.enabled = true;
+                        belts.SingleBlockConveyor.blockConveyors = [.. belts.SingleBlockConveyor.blockConveyors, new BlockConveyors
+                        {
+                            position = new Vector2(Int(p[0]), Int(p[1])), conveyorType = Enum.Parse<ConveyorType>(p[2]),
                         }];
                         break;
                     }
@@ -130,6 +193,17 @@ public static class LevelSource
         }
         if (level != null) levels.Add(new AuthoredLevel(number, title, level));
         return levels;
+    }
+
+    // An easy plain level holding a place in the numbering.
+    static Level StandIn()
+    {
+        var level = NewLevel();
+        level.Mode.GameModeSettings.boardSize = (BoardSize)8;
+        level.Mode.GameModeSettings.maxMoves = 20;
+        level.Goal = [new LevelGoal { spriteType = SpriteType.AllColourBlock, target = 16 }];
+        level.rows = Enumerable.Range(0, 8).Select(_ => new Row { coloum = Enumerable.Range(0, 8).Select(_ => new BlockSprite()).ToArray() }).ToArray();
+        return level;
     }
 
     static Level NewLevel() => new()
@@ -164,7 +238,13 @@ public static class LevelSource
             case 'I': // ice, optionally staged, over a colour or a panda code
             {
                 var (stage, inner) = Stage(tail);
-                var under = inner.StartsWith('P') ? PandaCode(inner) : Colour(inner);
+                var under = inner switch
+                {
+                    ['P', ..] => PandaCode(inner),
+                    "C" => SpriteType.CloseShell,
+                    "T" => SpriteType.Hat,
+                    _ => Colour(inner),
+                };
                 return new BlockSprite { spriteType = SpriteType.Ice, secondarySpriteType = under, hasStages = stage > 0, stage = stage };
             }
             case 'U': // bubble, empty or over a colour
@@ -181,9 +261,40 @@ public static class LevelSource
                 var box = GiftBox(tail);
                 return new BlockSprite { spriteType = box, secondarySpriteType = box };
             }
+            case 'M' when tail.Length > 0 && !char.IsDigit(tail[0]): // magnet on a colour, in a bubble (MU) or under ice (MI, MI2 …)
+                if (tail == "U") return new BlockSprite { spriteType = SpriteType.MagnetWithBubble, secondarySpriteType = SpriteType.Bubble };
+                if (tail.StartsWith('I'))
+                {
+                    var (stage, inner) = Stage(tail[1..]);
+                    return new BlockSprite { spriteType = SpriteType.MagnetWithIce, secondarySpriteType = Colour(inner), hasStages = stage > 0, stage = stage };
+                }
+                return new BlockSprite { spriteType = SpriteType.Magnet, secondarySpriteType = Colour(tail) };
+            case 'K' when tail.Length == 0: return new BlockSprite { spriteType = SpriteType.Kite };
+            case 'W': // milk shop over this cell and the three right of and below it; the digit: its bottles
+            {
+                int bottles = tail.Length == 0 ? 0 : Int(tail);
+                return new BlockSprite { spriteType = SpriteType.MilkShop, hasStages = bottles > 0, stage = bottles };
+            }
+            case 'C' when tail.Length == 0: return new BlockSprite { spriteType = SpriteType.CloseShell };
+            case 'N' when tail.Length == 0: return new BlockSprite { spriteType = SpriteType.MusicalPlayer };
+            case 'T' when tail.Length == 0: return new BlockSprite { spriteType = SpriteType.Hat };
             case 'X': return new BlockSprite { spriteType = SpriteType.Spell };
+            case 'D' when tail.Length == 0: return new BlockSprite { spriteType = SpriteType.Diamond };
             case 'H': return new BlockSprite { spriteType = SpriteType.HorizontalSpell };
             case 'V': return new BlockSprite { spriteType = SpriteType.VerticalSpell };
+            case 'B': // balloon bomb with its counter
+                return new BlockSprite { spriteType = SpriteType.BalloonBomb, remainingCounter = Counter(tail, code) };
+            case 'F': // ice (freeze) bomb with its counter
+                return new BlockSprite { spriteType = SpriteType.IceBomb, remainingCounter = Counter(tail, code) };
+            case 'M': // ice machine: its period, and "x" with the hits it takes when staged
+            {
+                var parts = tail.Split('x');
+                int hits = parts.Length > 1 ? Int(parts[1]) : 0;
+                return new BlockSprite { spriteType = SpriteType.IceMachine, remainingCounter = Counter(parts[0], code), hasStages = hits > 1, stage = hits > 1 ? hits : 0 };
+            }
+            case 'J': // jewel machine on the top cell of its column
+                if (tail.Length != 0) break;
+                return new BlockSprite { spriteType = SpriteType.JewelMachine };
             case 'P': // panda with n hits
             {
                 int hits = tail.Length == 0 ? 1 : Int(tail);
@@ -192,6 +303,13 @@ public static class LevelSource
         }
         if (code.Length == 1) return new BlockSprite { spriteType = Colour(code) };
         throw new FormatException($"unknown cell code \"{code}\"");
+    }
+
+    static int Counter(string s, string code)
+    {
+        int n = s.Length == 0 ? 0 : Int(s);
+        if (n < 1) throw new FormatException($"\"{code}\" needs a counter of 1 or more");
+        return n;
     }
 
     static (int stage, string rest) Stage(string s) =>

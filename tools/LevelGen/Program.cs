@@ -42,6 +42,15 @@ if (written.ToJson() != authored.ToJson())
     return 3;
 }
 
+// The level map must play each authored level as its number: record k for the k-th level, 0 for numbers left free.
+var expectedMap = new int[levels.Count == 0 ? 0 : levels[^1].number];
+for (int k = 0; k < levels.Count; k++) expectedMap[levels[k].number - 1] = k + 1;
+if (!settings.levelToLoadInfo.SequenceEqual(expectedMap))
+{
+    Console.Error.WriteLine($"assets/GamePlaySettings.json: levelToLoadInfo should be [{string.Join(", ", expectedMap)}] for the levels of the source.");
+    return 6;
+}
+
 var themeTags = ReadThemeTags(Path.Combine(root, "assets", "UIThemes", "Theme-6-Dark.json"));
 var problems = written.CheckRecords(settings, themeTags.Contains);
 foreach (var p in problems.Where(p => !p.Contains("maps to record"))) Console.Error.WriteLine(p);
@@ -67,7 +76,7 @@ if (ratesAt >= 0)
     // --rates [TRIES] [LEVEL ...]: how often the demo bot wins each level (plays the asset on disk).
     var rest = args.Skip(ratesAt + 1).TakeWhile(a => !a.StartsWith("--")).Select(int.Parse).ToList();
     int tries = rest.Count > 0 ? rest[0] : 20;
-    var which = rest.Count > 1 ? rest.Skip(1) : Enumerable.Range(1, levels.Count);
+    var which = rest.Count > 1 ? rest.Skip(1) : levels.Select(l => l.number);
     Vantor.Engine.Log.WriteToStdErr = false;
     WinRates.Report(which, tries);
     return 0;

@@ -215,4 +215,69 @@ static class Effects
         }
         return t;
     }
+
+    /// <summary>A belt step: a soft mechanical clack with a short whirr of rollers, under 0.3 s.</summary>
+    public static Track BeltStep()
+    {
+        var t = new Track(Rate, 0.3);
+        Voices.Modal(t, 0, 240, 0.5, Wood, attack: 0.001);
+        Voices.Modal(t, 0.12, 200, 0.35, Wood, attack: 0.001);
+        Voices.NoiseBand(t, new Rng(41), 0, 0.22, x => 900 + 500 * Math.Sin(2 * Math.PI * 30 * x), 2, 0.35,
+            x => Env.Perc(x, 0.02, 0.08, 0.22, 0.06));
+        Voices.Glide(t, 0, 0.2, 180, 140, 0.1, 0.9, x => Env.Perc(x, 0.01, 0.06, 0.2, 0.05), 0.2);
+        return t;
+    }
+
+    /// <summary>A diamond reaches the bottom: a bright glassy arpeggio up the pentatonic with a sparkle.</summary>
+    public static Track DiamondCollect()
+    {
+        var t = new Track(Rate, 1.0);
+        int[] notes = [Pentatonic[4], Pentatonic[6], Pentatonic[8], Pentatonic[10]];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            Voices.Modal(t, i * 0.045, Note.Hz(notes[i]), 0.35, Chime);
+            Voices.Modal(t, i * 0.045, Note.Hz(notes[i]), 0.12, Chime, detuneCents: 9);
+        }
+        var rng = new Rng(53);
+        for (int i = 0; i < 5; i++)
+            Voices.Modal(t, 0.18 + 0.03 * i, Note.Hz(Pentatonic[9 + (int)(rng.Next() * 4)]), 0.05, ShortChime);
+        return t;
+    }
+
+    /// <summary>A balloon bomb going off: a rubbery pop, a low thump and a burst of air that falls away.</summary>
+    public static Track BalloonBlast()
+    {
+        var t = new Track(Rate, 0.9);
+        Voices.Glide(t, 0, 0.35, 180, 55, 0.2, 0.9, x => Env.Perc(x, 0.001, 0.09, 0.35, 0.05), 0.4, 0.15);
+        Voices.NoiseBand(t, new Rng(201), 0, 0.6, x => 2600 * Math.Pow(0.25, x / 0.6), 0.9, 0.9,
+            x => Env.Perc(x, 0.0008, 0.12, 0.6, 0.1));
+        Voices.NoiseBand(t, new Rng(202), 0, 0.03, _ => 6000, 1.5, 0.6, x => Env.Perc(x, 0.0005, 0.006, 0.03, 0.01));
+        return t;
+    }
+
+    /// <summary>Ice spreading: a glassy crackle over a high shimmer that rises as it freezes.</summary>
+    public static Track Freeze()
+    {
+        var t = new Track(Rate, 1.0);
+        Voices.NoiseBand(t, new Rng(211), 0, 0.5, x => 4000 + 5000 * x, 4, 0.5, x => Env.Perc(x, 0.01, 0.15, 0.5, 0.1));
+        var rng = new Rng(212);
+        for (int k = 0; k < 7; k++)
+        {
+            double at = 0.02 + 0.05 * k + 0.02 * rng.Bipolar();
+            Voices.Modal(t, at, Note.Hz(93 + (k % 3) * 2), 0.12, ShortChime);
+        }
+        Voices.Glide(t, 0, 0.45, 1800, 2600, 0.4, 0.08, x => Env.Swell(x, 0.05, 0.2, 0.45));
+        return t;
+    }
+
+    /// <summary>A jewel collected: a bright two-note sparkle, higher than the coins.</summary>
+    public static Track JewelCollect()
+    {
+        var t = new Track(Rate, 1.6);
+        Voices.Modal(t, 0, Note.Hz(88), 0.4, ShortChime);
+        Voices.Modal(t, 0.06, Note.Hz(95), 0.5, Chime);
+        Voices.Modal(t, 0.06, Note.Hz(95), 0.18, Chime, detuneCents: 9);
+        Voices.Modal(t, 0.11, Note.Hz(100), 0.12, ShortChime);
+        return t;
+    }
 }

@@ -26,6 +26,19 @@ static class Program
         ("lineBreakSound4", () => Effects.LineBreak(4), -13),
         ("boomerangSound", Effects.Boomerang, -19),
         ("newBestSound", Effects.NewBest, -13),
+        ("beltStepSound", Effects.BeltStep, -19),
+        ("diamondCollectSound", Effects.DiamondCollect, -15),
+        ("balloonBlastSound", Effects.BalloonBlast, -14),
+        ("freezeSound", Effects.Freeze, -17),
+        ("jewelCollectSound", Effects.JewelCollect, -15),
+        ("magnetPullSound", ElementSounds.MagnetPull, -16),
+        ("kiteLaunchSound", ElementSounds.KiteLaunch, -19),
+        ("kiteStrikeSound", ElementSounds.KiteStrike, -16),
+        ("milkBottleSound", ElementSounds.MilkBottle, -16),
+        ("shellOpenSound", ElementSounds.ShellOpen, -17),
+        ("shellCloseSound", ElementSounds.ShellClose, -18),
+        ("musicalNoteSound", ElementSounds.MusicalNote, -16),
+        ("birdReleaseSound", ElementSounds.BirdRelease, -17),
     ];
 
     const double PeakCeilingDb = -1;

@@ -71,7 +71,9 @@ public sealed partial class Renderer
             Raylib.BeginTextureMode(m_stillTarget);
             BeginTargetPass();
             Raylib.ClearBackground(BarColor);
-            DrawRange(items, 0, prefix, canvas, withCanvas: true);
+            // Only what the still part holds may hide its items: an opaque panel above it can
+            // go away while the kept texture is still in use.
+            DrawRange(items, 0, prefix, canvas, withCanvas: true, hidersBelow: prefix);
             EndTargetPass();
             Raylib.EndTextureMode();
             m_stillCount = prefix;
@@ -207,11 +209,14 @@ public sealed partial class Renderer
         BindFramebuffer(GlReadFramebuffer, m_canvasTarget.Id);
     }
 
-    /// <summary>Draws items [from, to) that touch the rectangle, clipped to it; the count drawn.</summary>
-    int DrawRange(ReadOnlySpan<DrawTracker.Entry> items, int from, int to, PixelRect rect, bool withCanvas)
+    /// <summary>
+    /// Draws items [from, to) that touch the rectangle, clipped to it; the count drawn. Items are
+    /// skipped under an opaque one that comes before <paramref name="hidersBelow"/> (all by default).
+    /// </summary>
+    int DrawRange(ReadOnlySpan<DrawTracker.Entry> items, int from, int to, PixelRect rect, bool withCanvas, int hidersBelow = int.MaxValue)
     {
         Clip(rect);
-        if (withCanvas && !Covered(-1, rect))
+        if (withCanvas && !Covered(-1, rect, hidersBelow))
         {
             var a = CanvasAffine(System.Numerics.Vector2.Zero);
             Quad(m_white, a, 0, -Canvas.Height, Canvas.Width, 0, 0, 0, 1, 1, CanvasColor);
@@ -220,26 +225,31 @@ public sealed partial class Renderer
         for (int i = from; i < to; i++)
         {
             var b = items[i].bounds.Intersect(rect);
-            if (b.IsEmpty || Covered(i, b)) continue;
+            if (b.IsEmpty || Covered(i, b, hidersBelow)) continue;
             DrawItem(items[i].graphic);
             drawn++;
         }
         return drawn;
     }
 
-    /// <summary>True when an opaque item drawn after item <paramref name="index"/> hides all of the rectangle.</summary>
-    bool Covered(int index, PixelRect r)
+    /// <summary>
+    /// True when an opaque item drawn after item <paramref name="index"/> (and before
+    /// <paramref name="hidersBelow"/>) hides all of the rectangle.
+    /// </summary>
+    public bool Covered(int index, PixelRect r, int hidersBelow = int.MaxValue)
     {
         for (int k = m_occluders.Count - 1; k >= 0; k--)
         {
             var (at, cover) = m_occluders[k];
             if (at <= index) break;
+            if (at >= hidersBelow) continue;
             if (cover.Contains(r)) return true;
         }
         return false;
     }
 
-    void FindOccluders(ReadOnlySpan<DrawTracker.Entry> items)
+    /// <summary>Notes the opaque items of the list that can hide what is drawn before them.</summary>
+    public void FindOccluders(ReadOnlySpan<DrawTracker.Entry> items)
     {
         m_occluders.Clear();
         var min = (long)m_box.Width * (long)m_box.Height / 50;

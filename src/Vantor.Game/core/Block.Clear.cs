@@ -96,7 +96,11 @@ public partial class Block
         if (thisMusicalPlayer != null) DestroyMusicalPlayer();
         if (thisMagicHat != null) DestroyMagicHat();
 
-        if (jewel != null) GameObject.Destroy(jewel.gameObject);
+        if (jewel != null)
+        {
+            jewel.OnCleared();
+            GameObject.Destroy(jewel.gameObject);
+        }
         jewel = null;
     }
 

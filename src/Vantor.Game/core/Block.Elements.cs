@@ -97,14 +97,11 @@ public partial class Block
         var go = AttachElement(gamePlay.balloonBombTemplate, "balloon bomb", blockSize, grow: true);
         if (go == null) return;
         var bomb = go.GetComponent<BalloonBomb>() ?? go.AddComponent<BalloonBomb>();
+        CounterElements.PlaceBalloonBomb(m_cell, counter);
+        SyncCollider();
         bomb.block = this;
         bomb.SetCounter(counter);
         thisBalloonBomb = bomb;
-        spriteType = SpriteType.BalloonBomb;
-        isOpen = false;
-        isFilled = true;
-        isAvailable = false;
-        isBalloonBomb = true;
         blockImage.enabled = false;
     }
 
@@ -114,42 +111,28 @@ public partial class Block
         var go = AttachElement(gamePlay.iceBomb, "ice bomb", blockSize, grow: true);
         if (go == null) return;
         var bomb = go.GetComponent<IceBomb>() ?? go.AddComponent<IceBomb>();
+        CounterElements.PlaceIceBomb(m_cell, counter);
+        SyncCollider();
         bomb.block = this;
         bomb.SetCounter(counter);
         thisIceBomb = bomb;
-        spriteType = SpriteType.IceBomb;
-        isOpen = false;
-        isFilled = true;
-        isAvailable = false;
-        isIceBomb = true;
         blockImage.enabled = false;
     }
 
     public void PlaceIceMachine(int counter, bool hasStages, int stage)
     {
-        this.stage = stage;
-        this.hasStages = hasStages;
-        spriteType = SpriteType.IceMachine;
         var gp = gamePlay;
         var go = AttachElement(gp.iceMachine, "ice machine", blockSize, grow: true);
         if (go == null) return;
         var machine = go.GetComponent<IceMachine>() ?? go.AddComponent<IceMachine>();
-        if (hasStages)
-        {
-            var tag = BlockTags.StagedTag(SpriteType.IceMachine, stage);
-            if (machine.image != null) machine.image.sprite = Theme(tag);
-            assignedSpriteTag = tag;
-        }
-        else assignedSpriteTag = nameof(SpriteType.IceMachine);
-        isOpen = false;
+        CounterElements.PlaceIceMachine(m_cell, counter, hasStages, stage);
+        SyncCollider();
+        if (hasStages && machine.image != null) machine.image.sprite = Theme(assignedSpriteTag);
         machine.block = this;
         machine.SetCounter(counter);
         thisIceMachine = machine;
         gp.instantiatedGameObjects.Add(go);
         gp.blockers.Add(this);
-        isFilled = true;
-        isAvailable = false;
-        isIceMachine = true;
     }
 
     public void PlaceMusicalPlayer()

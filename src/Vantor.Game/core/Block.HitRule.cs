@@ -26,7 +26,11 @@ public partial class Block
             var e = events[i];
             switch (e.change)
             {
-                case CellChange.Collect: gp.hooks.goals.UpdateTarget(this, e.kind); break;
+                case CellChange.Collect:
+                    gp.hooks.goals.UpdateTarget(this, e.kind);
+                    if (e.kind == SpriteType.Hat) thisMagicHat?.ReleaseBird();
+                    else if (e.kind == SpriteType.OpenShell) PlaySimpleBlockBreakEffect(Theme("Pearl"));
+                    break;
                 case CellChange.Unblock: gp.blockers.Remove(this); break;
                 case CellChange.AddBlocker: gp.blockers.Add(this); break;
                 case CellChange.IceBombSpark: thisIceBomb?.PlaySparkEffect(); break;
@@ -83,14 +87,10 @@ public partial class Block
         }
     }
 
-    void AddUncoveredShell(GamePlay gp)
+    // The board's shell list already holds the uncovered shell (marked to sit out one turn);
+    // the controller that turns the shells must be running.
+    static void AddUncoveredShell(GamePlay gp)
     {
         if (gp.pearlAndShellController != null && !gp.pearlAndShellController.activeSelf) gp.pearlAndShellController.SetActive(true);
-        var shells = gp.pearlAndShells;
-        if (shells != null && !shells.ContainsShell(this))
-        {
-            shells.AddShell(this);
-            justBorn = true;
-        }
     }
 }

@@ -206,11 +206,17 @@ public partial class Block : Component
     /// Shows a piece block the board has placed here: the piece's picture, and for a special
     /// block its picture over it (a kite instead of it); a magnet then checks its lines.
     /// </summary>
-    public void ShowPieceBlock(Sprite? sprite, string tag, SpriteType specialKind = SpriteType.Empty)
+    public void ShowPieceBlock(Sprite? sprite, string tag, SpriteType specialKind = SpriteType.Empty, bool checkMagnet = true)
     {
         if (specialKind == SpriteType.Kite) sprite = Theme(nameof(SpriteType.Kite));
         else if (specialKind != SpriteType.Empty) ShowLayer(blockImageLayer1, specialKind.ToString());
         PlaceBlock(sprite, tag);
+        if (checkMagnet) CheckArrivedMagnet(specialKind);
+    }
+
+    /// <summary>A special block that is a magnet checks its row and column.</summary>
+    public void CheckArrivedMagnet(SpriteType specialKind)
+    {
         if (specialKind != SpriteType.Empty && spriteType is SpriteType.MagnetWithBubble or SpriteType.Magnet)
             gamePlay.hooks.magnet.CheckForRowOrColoumClear(_rowId, _columnId);
     }
@@ -241,40 +247,8 @@ public partial class Block : Component
     /// </summary>
     public void ResetBlock()
     {
-        isFilled = false;
-        isAvailable = true;
-        isOpen = true;
-        assignedSpriteTag = defaultSpriteTag;
-        secondarySpriteType = SpriteType.Empty;
-        blockImage.sprite = null;
-        blockImage.enabled = false;
-        blockImageLayer1.sprite = null;
-        blockImageLayer1.enabled = false;
-        hasStages = false;
-        stage = 0;
-        if (jewel != null) jewel.SetParentBlock(null);
-        jewel = null;
-        hasJewel = false;
-        gamePlay.blockers.Remove(this);
-        if (thisBalloonBomb != null && thisBalloonBomb.block == this) thisBalloonBomb.block = null;
-        thisBalloonBomb = null;
-        isBalloonBomb = false;
-        if (thisIceBomb != null && thisIceBomb.block == this) thisIceBomb.block = null;
-        thisIceBomb = null;
-        isIceBomb = false;
-        if (diamond != null && diamond.currentBlock == this) diamond.currentBlock = null;
-        diamond = null;
-        hasDiamond = false;
-        thisMusicalPlayer = null;
-        thisMagicHat = null;
-        if (spriteType != SpriteType.Bubble)
-        {
-            blockImageLayer2.enabled = false;
-            spriteType = SpriteType.Empty;
-        }
-        if (thisIceMachine != null && thisIceMachine.block == this) thisIceMachine.block = null;
-        thisIceMachine = null;
-        isIceMachine = false;
+        CellContent.Detach(m_cell);
+        DetachView();
     }
 
     // ---- set-up from a level record or a spreading element ----

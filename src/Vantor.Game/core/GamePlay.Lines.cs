@@ -140,34 +140,17 @@ public partial class GamePlay
         if (!routine.finished) m_lineRoutines.Add(routine);
     }
 
-    /// <summary>The state one line clear carries along its cells: the bottle rule.</summary>
-    sealed class LineWalk
-    {
-        public bool collect = true;
-        public int bottles;
-    }
-
     /// <summary>
     /// Handles one cell of a line. A milk bottle cell is not hit: the 1st, 3rd, 5th … bottle
     /// cell of the line makes its shop give one bottle, so a shop two cells wide gives one per
     /// line. Returns false for a bottle cell (no frame is waited for it).
     /// </summary>
-    bool HandleLineCell(Block cell, LineWalk walk)
+    bool HandleLineCell(Block cell, LineBottleWalk walk)
     {
         if (cell.destroyed) return false;
         if (cell.spriteType == SpriteType.MilkBottle)
         {
-            if (walk.bottles > 1)
-            {
-                walk.collect = true;
-                walk.bottles = 0;
-            }
-            if (walk.collect)
-            {
-                cell.milkShop?.CollectMilkBottle();
-                walk.collect = false;
-            }
-            walk.bottles++;
+            if (walk.TakesBottle()) cell.milkShop?.CollectMilkBottle();
             return false;
         }
         var goals = hooks.goals;
@@ -177,10 +160,10 @@ public partial class GamePlay
         return true;
     }
 
-    LineWalk BeginLine()
+    LineBottleWalk BeginLine()
     {
         hooks.feedback.PrepareBlockBreakEffect();
-        return new LineWalk();
+        return new LineBottleWalk();
     }
 
     void EndLine()

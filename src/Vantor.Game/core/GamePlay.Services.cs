@@ -115,6 +115,8 @@ public partial class GamePlay
     IEnumerator CheckOutOfMoveRoutine()
     {
         yield return new WaitForSeconds(OutOfMoveCheckDelaySeconds);
+        // Belts and falling diamonds may still complete lines and goals with the last move's step.
+        while (GamePlayLinks.ElementsMoving(world) || isClearingLines) yield return null;
         var goals = hooks.goals;
         if (goals.isAllTargetsCollected || movingKitesList.Count > 0) yield break;
         hooks.shapes.DisableAllBlockShapeContainerInput();

@@ -32,7 +32,8 @@ public partial class GamePlay : Singleton<GamePlay>
     public List<int> cachedHighlightingColumns = new();
     public GameObject? Kite;
     public GameObject? iceMachine;
-    public int musicNoteCount;
+    /// <summary>Notes the musical players may still produce.</summary>
+    public int musicNoteCount { get => m_model.musicNoteCount; set => m_model.musicNoteCount = value; }
     /// <summary>Birds the hats may still free.</summary>
     public int birdCount { get => m_model.birdCount; set => m_model.birdCount = value; }
     public int rocketPositionIndex;
@@ -116,22 +117,12 @@ public partial class GamePlay : Singleton<GamePlay>
         m_model = new BoardModel(size)
         {
             birdCount = old.birdCount,
+            musicNoteCount = old.musicNoteCount,
             completedLineSpriteTag = old.completedLineSpriteTag,
         };
         m_model.moves.numberOfMoves = old.moves.numberOfMoves;
         m_model.moves.maxMovesAllowed = old.moves.maxMovesAllowed;
         return m_model;
-    }
-
-    /// <summary>
-    /// Marks in the model which cells a blocker stick's hit area reaches (the 0.35-unit probe
-    /// around each cell centre), for the fit tests of pieces that may not lie on sticks.
-    /// </summary>
-    public void MarkBlockerStickContacts()
-    {
-        foreach (var row in allRows)
-            foreach (var b in row)
-                if (!b.destroyed) b.cell.touchesBlockerStick = BlockShape.TouchesBlockerStick(world, b.transform.position);
     }
 
     /// <summary>The cell showing a model cell, or null when the board shows none there.</summary>

@@ -99,5 +99,14 @@ public static class GamePlayLinks
     public static IBoxingGloveCharge? BoxingGloveCharge(World world) => world.Services.TryGet<IBoxingGloveCharge>();
     public static IPowerUpUse? PowerUps(World world) => world.Services.TryGet<IPowerUpUse>();
     public static IMovingBoardElements? MovingElements(World world) => world.Services.TryGet<IMovingBoardElements>();
+
+    /// <summary>Some board element is moving: the registered one, or any in the scene (belts and jewel machines both move cells).</summary>
+    public static bool ElementsMoving(World world)
+    {
+        if (MovingElements(world)?.IsMoving == true) return true;
+        foreach (var moving in world.FindObjectsOfType<IMovingBoardElements>())
+            if (moving.IsMoving) return true;
+        return false;
+    }
     public static IGameAnalytics? Analytics(World world) => world.Services.TryGet<IGameAnalytics>();
 }

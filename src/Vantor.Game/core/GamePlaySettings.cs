@@ -176,8 +176,8 @@ public class GamePlaySettings
         if (!(globalLevelModeBlockSpace >= 0))
             yield return $"{nameof(globalLevelModeBlockSpace)} must not be negative";
         for (int i = 0; i < levelToLoadInfo.Length; i++)
-            if (levelToLoadInfo[i] < 1)
-                yield return $"{nameof(levelToLoadInfo)}[{i}] is {levelToLoadInfo[i]}, but level records are numbered from 1";
+            if (levelToLoadInfo[i] < 0)
+                yield return $"{nameof(levelToLoadInfo)}[{i}] is {levelToLoadInfo[i]}, but level records are numbered from 1 (0 marks a level still to come)";
     }
 
     IEnumerable<(string, GameModeSettings)> PlayedModeRecords()

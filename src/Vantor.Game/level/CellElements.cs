@@ -78,16 +78,27 @@ public partial class IceBomb : CountedCellElement
 }
 
 /// <summary>An ice machine on a cell; the cell changes its staged picture as it is hit.</summary>
+/// <remarks><see cref="CountedCellElement.remainingCounter"/> is its reload period; <see cref="currentCounter"/> the pieces left before the next shot.</remarks>
 public partial class IceMachine : CountedCellElement
 {
     public Text? txtCounter;
-    public int currentCounter;
+    int m_currentCounter;
     public GameObject? trailEffect;
     public bool canClearIce;
-    protected override ref int CounterOf(BoardCell cell) => ref cell.elements.iceMachineCounter;
+    protected override ref int CounterOf(BoardCell cell) => ref cell.elements.iceMachinePeriod;
     public GameObject? splashEffect;
 
     public Image? image => GetComponent<Image>();
+
+    public int currentCounter
+    {
+        get => block != null ? block.cell.elements.iceMachineCounter : m_currentCounter;
+        set
+        {
+            m_currentCounter = value;
+            if (block != null) block.cell.elements.iceMachineCounter = value;
+        }
+    }
 
     public void SetCounter(int counter)
     {
@@ -144,12 +155,8 @@ public partial class Diamond : Component
         currentBlock = block;
         rowSize = GamePlay.Instance.allRows.Count;
         block.diamond = this;
-        block.hasDiamond = true;
-        block.spriteType = SpriteType.Diamond;
-        block.assignedSpriteTag = nameof(SpriteType.Diamond);
-        block.isFilled = false;
-        block.isAvailable = false;
-        block.isOpen = false;
+        DiamondFalls.PlaceDiamond(block.cell);
+        block.SyncCollider();
         OnInitialized(block);
     }
 

@@ -39,12 +39,22 @@ public sealed class GuideScreen : Component
         var level = flow == null ? null : (levelSO ??= LevelAssets.GetLevels(world)).GetLevel(flow.levelToLoad);
         if (level == null) return;
         var g = level.guide.guideSprite;
-        if (guideSprite != null) guideSprite.sprite = ThemeManager.Instance.GetThemeSpriteWithTag(LevelRecordCheck.GuideTag(g));
+        if (guideSprite != null) guideSprite.sprite = ThemeManager.Instance.GetThemeSpriteWithTag(LevelRecordCheck.GuideTag(level));
         if (guideMessage != null) guideMessage.text = Message(level.guide.guideMessage);
 
         var board = GamePlay.InstanceOrNull;
         if (board == null) return;
         int baseOrder = OverlayOrder;
+        if (LevelRecordCheck.IsStickGuide(level))
+        {
+            foreach (var go in board.instantiatedGameObjects)
+                if (!go.destroyed && go.GetComponent<BlockerStick>() != null)
+                {
+                    Raise(go, baseOrder + RaisedOrder);
+                    instantiatedObjectList.Add(go);
+                }
+            return;
+        }
         if (g == SpriteType.Diamond || g == SpriteType.MilkBottle)
             foreach (var go in board.instantiatedGameObjects)
                 if (!go.destroyed && ((g == SpriteType.Diamond && go.GetComponent<Diamond>() != null) || (g == SpriteType.MilkBottle && go.GetComponent<MilkShop>() != null)))

@@ -11,7 +11,8 @@ public static class LevelGoalSupply
     [
         SpriteType.Ice, SpriteType.Bubble, SpriteType.Star, SpriteType.Panda,
         SpriteType.RedGiftBox, SpriteType.YellowGiftBox, SpriteType.BlueGiftBox, SpriteType.GreenGiftBox,
-        SpriteType.CyanGiftBox, SpriteType.PurpleGiftBox, SpriteType.PinkGiftBox,
+        SpriteType.CyanGiftBox, SpriteType.PurpleGiftBox, SpriteType.PinkGiftBox, SpriteType.Diamond,
+        SpriteType.OpenShell, SpriteType.MilkBottle, SpriteType.Magnet,
     ];
 
     public static IEnumerable<string> FindShortfalls(Level level)
@@ -35,20 +36,30 @@ public static class LevelGoalSupply
         var n = new Dictionary<SpriteType, int>();
         void Add(SpriteType k) => n[k] = n.GetValueOrDefault(k) + 1;
         int side = (int)level.Mode.GameModeSettings.boardSize;
+        int r = -1;
         foreach (var row in level.rows.Take(side))
+        {
+            r++;
             foreach (var b in row.coloum.Take(side))
             {
                 switch (b.spriteType)
                 {
                     case SpriteType.Empty: break;
+                    // A diamond laid out on the bottom row never falls, so it is never collected.
+                    case SpriteType.Diamond when r == side - 1: break;
                     case SpriteType.Ice:
                         Add(SpriteType.Ice);
                         if (b.secondarySpriteType is >= SpriteType.PandaStage1 and <= SpriteType.PandaStage5 || b.secondarySpriteType == SpriteType.Panda) Add(SpriteType.Panda);
                         else if (b.secondarySpriteType is SpriteType.Star or SpriteType.Bubble) Add(b.secondarySpriteType);
+                        else if (b.secondarySpriteType is SpriteType.CloseShell or SpriteType.OpenShell) Add(SpriteType.OpenShell);
                         break;
                     case SpriteType.StarWithIce: Add(SpriteType.Ice); Add(SpriteType.Star); break;
                     case SpriteType.BubbleWithIce: Add(SpriteType.Ice); Add(SpriteType.Bubble); break;
-                    case SpriteType.MagnetWithIce: Add(SpriteType.Ice); break;
+                    case SpriteType.MagnetWithIce: Add(SpriteType.Ice); Add(SpriteType.Magnet); break;
+                    case SpriteType.CloseShell: Add(SpriteType.OpenShell); break;
+                    case SpriteType.MilkShop:
+                        for (int i = b.hasStages && b.stage > 0 ? b.stage : MilkShopData.DefaultBottles; i > 0; i--) Add(SpriteType.MilkBottle);
+                        break;
                     case SpriteType.MagnetWithBubble: Add(SpriteType.Bubble); break;
                     case SpriteType.YellowGiftBox: Add(SpriteType.YellowGiftBox); break;
                     case SpriteType.RedGiftBox or SpriteType.BlueGiftBox or SpriteType.GreenGiftBox or SpriteType.CyanGiftBox
@@ -58,6 +69,7 @@ public static class LevelGoalSupply
                     default: Add(b.spriteType); break;
                 }
             }
+        }
         return n;
     }
 }

@@ -6,7 +6,8 @@ namespace Vantor;
 /// Level addressing. The player sees level numbers 1, 2, …; the map of the settings asset turns
 /// level n into the 1-based record number levelToLoad = map[n − 1], and the record in use is
 /// Levels[levelToLoad − 1]. The map lets the order differ from the asset's and lets one record
-/// serve several level numbers. Shape bands are chosen by the record number.
+/// serve several level numbers; an entry of 0 keeps a level number free for a level still to
+/// come (it is offered locked). Shape bands are chosen by the record number.
 /// </summary>
 public static class LevelMap
 {
@@ -42,6 +43,7 @@ public static class LevelMap
     {
         if (level < 1 || level > settings.levelToLoadInfo.Length)
             return $"level {level} is not on the level map (it has {settings.levelToLoadInfo.Length} levels)";
+        if (settings.levelToLoadInfo[level - 1] == 0) return $"level {level} is still to come";
         string? reason = levels.GetRefusal(settings.levelToLoadInfo[level - 1]);
         return reason == null ? null : $"level {level}: {reason}";
     }
@@ -56,7 +58,8 @@ public static class LevelMap
         for (int i = 0; i < settings.levelToLoadInfo.Length; i++)
         {
             int record = settings.levelToLoadInfo[i];
-            if (GetLevelRecord(levels, record) == null)
+            // 0 keeps a level number for a level still to be made.
+            if (record != 0 && GetLevelRecord(levels, record) == null)
                 problems.Add($"level {i + 1} maps to record {record}, but the level asset has {levels.Levels.Length} records");
         }
         return problems;

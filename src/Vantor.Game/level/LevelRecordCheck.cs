@@ -7,7 +7,7 @@ namespace Vantor;
 /// designer can act on; a record with any fault is refused as a whole, so the game never starts
 /// a board it cannot lay out, a hand it cannot deal or a goal it cannot draw.
 /// </summary>
-public static class LevelRecordCheck
+public static partial class LevelRecordCheck
 {
     /// <summary>
     /// Every fault of one record. <paramref name="hasSprite"/> answers whether the active theme
@@ -39,6 +39,7 @@ public static class LevelRecordCheck
             CheckRows(level, n, faults);
             CheckConveyors(level.ConveyorBelts, n, faults);
             CheckSticks(level.BlockerStick, n, faults);
+            CheckMilkShops(level, n, faults);
         }
         if (hasSprite != null) CheckSprites(level, boardKnown ? n : 0, hasSprite, faults);
         return faults;
@@ -111,7 +112,7 @@ public static class LevelRecordCheck
             {
                 var b = row[c];
                 if (b.spriteType == SpriteType.Empty) continue;
-                bool staged = (b.hasStages && b.spriteType is not (SpriteType.IceBomb or SpriteType.BalloonBomb)) || b.spriteType == SpriteType.BubbleWithIce;
+                bool staged = (b.hasStages && !StagesAreCounted(b.spriteType)) || b.spriteType == SpriteType.BubbleWithIce;
                 if (staged && b.stage < 1)
                     faults.Add($"rows[{r}].coloum[{c}] is a staged {b.spriteType} with stage {b.stage}; it needs at least 1 hit left");
             }
@@ -197,7 +198,7 @@ public static class LevelRecordCheck
         }
         foreach (var goal in level.Goal)
             if (goal.spriteType != SpriteType.Empty) Need(GoalIconTag(goal.spriteType));
-        if (level.guide.enabled) Need(GuideTag(level.guide.guideSprite));
+        if (level.guide.enabled) Need(GuideTag(level));
         if (level.SpecialBlockShape.Length > 0 && level.SpecialBlockShape[0].allowSpecialBlockShape)
             Need(level.SpecialBlockShape[0].spriteType.ToString());
         if (level.Mode.GameModeSettings.pickShapeColorsFromThisLevel)
@@ -215,11 +216,12 @@ public static class LevelRecordCheck
         yield return kind.ToString();
         bool iceCover = kind is SpriteType.Ice or SpriteType.MagnetWithIce or SpriteType.StarWithIce or SpriteType.BubbleWithIce;
         bool staged = b.hasStages || kind == SpriteType.BubbleWithIce;
-        if (staged && kind is not (SpriteType.IceBomb or SpriteType.BalloonBomb))
+        if (staged && !StagesAreCounted(kind))
         {
             string stagedKind = iceCover ? "Ice" : kind.ToString();
             for (int s = 1; s <= b.stage; s++) yield return stagedKind + "Stage" + s;
         }
+        if (kind == SpriteType.MilkShop) yield return "MilkShopFront";
         if (b.secondarySpriteType != SpriteType.Empty && kind is not (SpriteType.IceBomb or SpriteType.IceMachine or SpriteType.BalloonBomb))
         {
             yield return b.secondarySpriteType.ToString();
@@ -235,6 +237,11 @@ public static class LevelRecordCheck
 
     /// <summary>The guide screen's picture for the element it introduces.</summary>
     public static string GuideTag(SpriteType kind) => kind == SpriteType.IceMachine ? "IceMachineStage1" : kind.ToString();
+
+    /// <summary>The guide's picture: the element's; a guide naming no element on a level with sticks introduces the sticks.</summary>
+    public static string GuideTag(Level level) => IsStickGuide(level) ? "BlockerStickVertical" : GuideTag(level.guide.guideSprite);
+
+    public static bool IsStickGuide(Level level) => level.guide.guideSprite == SpriteType.Empty && level.BlockerStick.enabled;
 
     static bool Inside(int row, int col, int n) => row >= 0 && col >= 0 && row < n && col < n;
 }

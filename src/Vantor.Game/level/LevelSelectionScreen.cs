@@ -87,11 +87,12 @@ public sealed class LevelSelectionScreen : Component, IBeginDragHandler, IDragHa
         ToggleScrollButtons();
     }
 
-    /// <summary>Slides to the page that holds the newest unlocked level (page 1 when none does).</summary>
+    /// <summary>Slides to the page that holds the newest unlocked level (the last page once every level is won).</summary>
     public void MoveToCurrentPanel()
     {
         int c = CurrentLevel;
-        int target = 1;
+        int target = c > totalPages * totalButtons ? totalPages : 1;
+        currentPage = target;
         for (int p = 1; p <= totalPages; p++)
             if ((p - 1) * totalButtons < c && c <= p * totalButtons) { currentPage = target = p; break; }
         var to = PageLocation(target);

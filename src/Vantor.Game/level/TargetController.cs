@@ -104,6 +104,8 @@ public sealed class TargetController : Singleton<TargetController>, IGoalTracker
     public void InitializeTargets(LevelGoal[] goals)
     {
         var board = Board;
+        // Birds and notes come from this level's goals only; none carry over from the last level.
+        if (board != null) board.birdCount = board.musicNoteCount = 0;
         for (int i = 0; i < goals.Length; i++)
         {
             var g = goals[i];

@@ -13,12 +13,23 @@ public struct CellElementData
     public bool isIceBomb;
     public int iceBombCounter;
     public bool isIceMachine;
+    /// <summary>Pieces left before the ice machine's next shot.</summary>
     public int iceMachineCounter;
+    /// <summary>The ice machine's reload period, in pieces placed.</summary>
+    public int iceMachinePeriod;
     public bool hasMusicalPlayer;
     public bool hasMagicHat;
     public bool hasJewel;
+    /// <summary>Pieces until the jewel here turns (coloured to uncoloured or back).</summary>
+    public int jewelCounter;
+    /// <summary>The jewel's turning period, in pieces placed.</summary>
+    public int jewelPeriod;
     public bool hasDiamond;
     public bool hasMilkShop;
+
+    /// <summary>Some element is attached (counters left over from one that went do not count).</summary>
+    public readonly bool any =>
+        hasTimeBomb || isBalloonBomb || isIceBomb || isIceMachine || hasMusicalPlayer || hasMagicHat || hasJewel || hasDiamond || hasMilkShop;
 }
 
 /// <summary>
@@ -96,6 +107,9 @@ public sealed class BoardCell
         touchesBlockerStick = other.touchesBlockerStick;
         elements = other.elements;
     }
+
+    /// <summary>Nothing here at all: no content, no element, free for a piece.</summary>
+    public bool holdsNothing => CellContent.HoldsNothing(isFilled, isOpen, isAvailable, kind, secondaryKind, elements);
 
     /// <summary>Content lands here: no piece may use the cell and it counts for lines.</summary>
     public void Occupy(string tag)

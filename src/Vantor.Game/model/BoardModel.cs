@@ -58,9 +58,21 @@ public sealed partial class BoardModel
     public bool IsLineCompleted(BoardLine line)
     {
         if (Size == 0 || !IsLineInside(line)) return false;
-        for (int i = 0; i < Size; i++)
+        for (int i = line.isRow ? 0 : ColumnTop(line.index); i < Size; i++)
             if (!LineCell(line, i).isFilled) return false;
         return true;
+    }
+
+    int[]? m_columnTops;
+
+    /// <summary>The first row that counts for the column's completion (a jewel machine's column starts under it).</summary>
+    public int ColumnTop(int column) => m_columnTops != null && (uint)column < (uint)m_columnTops.Length ? m_columnTops[column] : 0;
+
+    public void SetColumnTop(int column, int firstRow)
+    {
+        if ((uint)column >= (uint)Size) return;
+        m_columnTops ??= new int[Size];
+        m_columnTops[column] = Math.Clamp(firstRow, 0, Size);
     }
 
     /// <summary>
@@ -252,6 +264,7 @@ public sealed partial class BoardModel
         if (other.Size != Size) throw new ArgumentException($"a {other.Size} × {other.Size} board cannot be copied into a {Size} × {Size} one", nameof(other));
         for (int i = 0; i < m_cells.Length; i++) m_cells[i].CopyStateFrom(other.m_cells[i]);
         birdCount = other.birdCount;
+        musicNoteCount = other.musicNoteCount;
         completedLineSpriteTag = other.completedLineSpriteTag;
     }
 }

@@ -23,7 +23,11 @@ public static class HitRule
                 result.Add(CellChange.CoverBreakEffect);
                 result.Collect(SpriteType.Ice);
                 result.Add(CellChange.Layer2Off);
-                if (cell.secondaryKind is SpriteType.OpenShell or SpriteType.CloseShell) result.Add(CellChange.ShellUncovered);
+                if (cell.secondaryKind is SpriteType.OpenShell or SpriteType.CloseShell)
+                {
+                    board.shells.AddUncovered(cell);
+                    result.Add(CellChange.ShellUncovered);
+                }
                 if (cell.hasStages)
                 {
                     ClearStages(cell);
@@ -144,6 +148,7 @@ public static class HitRule
             case SpriteType.OpenShell:
                 result.Collect(SpriteType.OpenShell);
                 result.Add(CellChange.Unblock);
+                board.shells.Remove(cell);
                 result.Add(CellChange.ShellRemoved);
                 Clear(cell, result);
                 break;

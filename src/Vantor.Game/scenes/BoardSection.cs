@@ -40,9 +40,17 @@ public static class BoardSection
         gamePlay.magicHatPrefab = Element<MagicHat>("MagicHat", "Hat");
         gamePlay.musicalPlayerPrefab = Element<MusicalPlayer>("MusicalPlayer", "MusicalPlayer");
 
+        root.AddComponent<ConveyorBeltController>();
+        root.AddComponent<DiamondDrops>();
+        var sticks = root.AddComponent<BlockerStickSpwaner>();
+        sticks.VerticalBlockerStickPrefab = StickTemplate("VerticalBlockerStick", "BlockerStickVertical");
+        sticks.HorizontalBlockerStickPrefab = StickTemplate("HorizontalBlockerStick", "BlockerStickHorizontal");
+        JewelMachineSection.Build(gamePlay);
+
         var bolt = GameObject.CreateTemplate("LightningBolt");
         bolt.AddComponent<LightningBolt>().color = ThemeManager.Instance.GetThemeColorWithTag("Glow");
         gamePlay.lightningBolt = bolt;
+        CollectibleElementsSection.Build(gamePlay);
         return gamePlay;
     }
 
@@ -128,6 +136,17 @@ public static class BoardSection
         image.sprite = Sprite(spriteTag);
         image.preserveAspect = true;
         go.AddComponent<T>();
+        return go;
+    }
+
+    /// <summary>A stick piece: its picture stretches along the boundary (nine-slice ends).</summary>
+    static GameObject StickTemplate(string name, string spriteTag)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.tag = BlockShape.BlockerStickTag;
+        go.transform.size = Vector2.One;
+        go.AddComponent<Image>().sprite = Sprite(spriteTag);
+        go.AddComponent<BlockerStick>();
         return go;
     }
 

@@ -81,6 +81,8 @@ public static class TutorialScreenBuilder
         keys.boardSource = () => controller.gamePlay;
         keys.containersSource = () => screen.GetComponentInChildren<TutorialHand>()?.allShapeContainers;
         keys.targetFrame = FocusFrame.Create("KeyboardTarget", screen.transform, layer + 50);
+        // Each step's piece has one hole to fill: a lifted piece starts on it.
+        keys.startWhereLinesComplete = true;
         return screen;
     }
 

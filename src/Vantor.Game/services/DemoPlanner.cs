@@ -16,6 +16,9 @@ public sealed class DemoPlanner
 
     readonly uint[] m_occupied = new uint[ShapeFootprint.MaxExtent];
     readonly uint[] m_available = new uint[ShapeFootprint.MaxExtent];
+    // Free cells no piece may cover (a blocker stick touches them); they do not count as filled.
+    readonly uint[] m_kept = new uint[ShapeFootprint.MaxExtent];
+    bool m_keepOff;
     readonly uint[] m_work = new uint[ShapeFootprint.MaxExtent];
     // Per piece: cells whose clearing brings the level's goals closer (empty when no goals).
     readonly uint[][] m_goal = Enumerable.Range(0, GoalSlots).Select(_ => new uint[ShapeFootprint.MaxExtent]).ToArray();
@@ -31,6 +34,7 @@ public sealed class DemoPlanner
         m_size = Math.Clamp(size, 0, ShapeFootprint.MaxExtent);
         Array.Clear(m_occupied);
         Array.Clear(m_available);
+        Array.Clear(m_kept);
         foreach (var g in m_goal) Array.Clear(g);
         m_hasGoals = false;
         for (int r = 0; r < m_size; r++) m_available[r] = FullRow;
@@ -43,6 +47,12 @@ public sealed class DemoPlanner
         uint bit = 1u << column;
         m_occupied[row] = occupied ? m_occupied[row] | bit : m_occupied[row] & ~bit;
         m_available[row] = available ? m_available[row] | bit : m_available[row] & ~bit;
+    }
+
+    /// <summary>A free cell no piece may cover (a blocker stick touches it).</summary>
+    public void SetKeptFree(int row, int column)
+    {
+        if ((uint)row < (uint)m_size && (uint)column < (uint)m_size) m_kept[row] |= 1u << column;
     }
 
     /// <summary>
@@ -64,6 +74,7 @@ public sealed class DemoPlanner
         {
             if (pieces[p] is not { } piece || !piece.shape.CanEverFit) continue;
             var offsets = piece.shape.GetOffsets(piece.quarterTurns);
+            m_keepOff = !piece.shape.canPlaceOnBlockerStick;
             for (int r = 0; r < m_size; r++)
             {
                 for (int c = 0; c < m_size; c++)
@@ -86,7 +97,7 @@ public sealed class DemoPlanner
         foreach (var o in offsets)
         {
             int r = row + o.row, c = column + o.column;
-            if ((uint)r >= (uint)m_size || (uint)c >= (uint)m_size || (m_occupied[r] >> c & 1) != 0) return false;
+            if ((uint)r >= (uint)m_size || (uint)c >= (uint)m_size || ((m_occupied[r] | (m_keepOff ? m_kept[r] : 0u)) >> c & 1) != 0) return false;
         }
         return true;
     }

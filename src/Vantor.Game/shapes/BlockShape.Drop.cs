@@ -51,7 +51,6 @@ public sealed partial class BlockShape
         if (activeBlocks.Count == 0) return false;
         var origin = GetHittingBlock(activeBlocks[0]);
         if (origin == null) return false;
-        if (StickRuleApplies) board.MarkBlockerStickContacts();
         var shape = m_template.Footprint;
         int turns = QuarterTurns;
         if (!board.model.FitsAt(shape, turns, origin.RowId, origin.ColumnId, isBlockerStickEnabled)) return false;
@@ -71,22 +70,13 @@ public sealed partial class BlockShape
     public Block? GetHittingBlock(Image cell)
     {
         var p = cell.transform.position;
-        if (isBlockerStickEnabled && !canPlaceOnBlockerStick && TouchesBlockerStick(world, p)) return null;
         var b = FindFreeCellAt(Board, p);
-        if (b == null) return null;
+        if (b == null || (StickRuleApplies && b.cell.touchesBlockerStick)) return null;
         if (specialBlockEnabled && (cell == specialBlockActivated || OverlayShown(cell))) specialBlockHittedBlock = b;
         return b;
     }
 
     static bool OverlayShown(Image cell) => cell.transform.childCount > 0 && cell.transform.GetChild(0).gameObject.activeSelf;
-
-    /// <summary>A 0.35-unit square around the point touches a blocker stick's hit area.</summary>
-    public static bool TouchesBlockerStick(World world, Vector2 point)
-    {
-        foreach (var h in HitQueries.OverlapBoxAll(world, point, new Vector2(BlockerStickProbe, BlockerStickProbe)))
-            if (h.gameObject.tag == BlockerStickTag) return true;
-        return false;
-    }
 
     /// <summary>The board cell whose hit area, switched on exactly while the cell is free, contains the point.</summary>
     public static Block? FindFreeCellAt(Vector2 point) => FindFreeCellAt(GamePlay.InstanceOrNull, point);
@@ -116,7 +106,6 @@ public sealed partial class BlockShape
         var board = Board;
         var hand = Hand;
         var origin = board != null && activeBlocks.Count > 0 ? GetHittingBlock(activeBlocks[0]) : null;
-        if (origin != null && StickRuleApplies) board!.MarkBlockerStickContacts();
         var drop = new PieceDrop(m_template.Footprint, QuarterTurns, spriteTag, blockShapeSpriteType,
             specialBlockEnabled ? specialBlockIndex : -1, specialBlockSpriteType, isBlockerStickEnabled, hand?.dropScoring);
         if (origin == null || !board!.model.TryPlace(drop, origin.RowId, origin.ColumnId, m_placement))
@@ -132,9 +121,11 @@ public sealed partial class BlockShape
         foreach (var b in m_hits)
         {
             bool special = specialBlockEnabled && b == specialBlockHittedBlock;
-            b.ShowPieceBlock(thisBlockSprite, spriteTag, special ? specialBlockSpriteType : SpriteType.Empty);
+            b.ShowPieceBlock(thisBlockSprite, spriteTag, special ? specialBlockSpriteType : SpriteType.Empty, checkMagnet: false);
         }
         highlightingBlocks.Clear();
+        // Only once every cell of the piece shows: a magnet's clear may take some of them at once.
+        if (specialBlockEnabled) specialBlockHittedBlock?.CheckArrivedMagnet(specialBlockSpriteType);
 
         // Each line takes the piece's colour just before its clear starts, rows first.
         foreach (var line in m_placement.lines)

@@ -22,10 +22,8 @@ public sealed partial class BlockShape : Component, IPointerDownHandler, IBeginD
     public const float ReturnSeconds = 0.25f;
     public const float PickSeconds = 0.05f;
     public const float SortingResetDelay = 0.5f;
-    /// <summary>Object tag of a blocker stick's hit area.</summary>
+    /// <summary>Object tag of a blocker stick piece.</summary>
     public const string BlockerStickTag = "BlockerStick";
-    /// <summary>Side of the square around a cell centre that must stay clear of sticks.</summary>
-    public const float BlockerStickProbe = 0.35f;
     public const float Straight5ContainerFactor = 0.8f;
     /// <summary>Opacity of a tutorial piece that fits nowhere on the board.</summary>
     public const float NoFitAlpha = 0.5f;

@@ -39,8 +39,8 @@ public sealed class BlockShapePlacementChecker : Component
     /// <summary>The free board cell under a point, with the blocker-stick rule of the piece; none when there is none.</summary>
     public Block? GetHittingBlock(Vector2 point, BlockShape piece)
     {
-        if (piece.isBlockerStickEnabled && !piece.canPlaceOnBlockerStick && BlockShape.TouchesBlockerStick(world, point)) return null;
-        return BlockShape.FindFreeCellAt(Board, point);
+        var cell = BlockShape.FindFreeCellAt(Board, point);
+        return cell != null && piece.isBlockerStickEnabled && !piece.canPlaceOnBlockerStick && cell.cell.touchesBlockerStick ? null : cell;
     }
 
     /// <summary>
@@ -68,8 +68,8 @@ public sealed class BlockShapePlacementChecker : Component
     }
 
     /// <summary>
-    /// Reads the board into the grid snapshot; false when there is no board. Stick contacts are
-    /// probed only when the piece obeys them, as only such pieces read them.
+    /// Reads the board into the grid snapshot; false when there is no board. Stick contacts (the
+    /// board model's) are read only when the piece obeys them, as only such pieces read them.
     /// </summary>
     public bool TakeSnapshot(BlockShape? stickRuleOf = null)
     {
@@ -88,7 +88,7 @@ public sealed class BlockShapePlacementChecker : Component
         m_board!.ClearBlockerSticks();
         for (int r = 0; r < m_board.Size; r++)
             for (int c = 0; c < Math.Min(rows[r].Count, m_board.Size); c++)
-                if (BlockShape.TouchesBlockerStick(world, rows[r][c].transform.position)) m_board.SetTouchesBlockerStick(r, c, true);
+                if (rows[r][c].cell.touchesBlockerStick) m_board.SetTouchesBlockerStick(r, c, true);
         m_sticksMarked = true;
     }
 

@@ -357,7 +357,7 @@ public sealed partial class BlockShapesController : Singleton<BlockShapesControl
         var board = GamePlay.InstanceOrNull;
         if (flow != null && (flow.isGameWon || flow.isGameEnding)) return;
         if (board == null || !board.isBoardReady) return;
-        if (GamePlayLinks.MovingElements(world)?.IsMoving == true) return;
+        if (GamePlayLinks.ElementsMoving(world)) return;
         if (board.canHatOrMusicDiscClear || board.movingKitesList.Count > 0) return;
         if (IsAllShapeContainerEmpty()) return;
         if (CheckBlockShapeCanPlaced()) return;

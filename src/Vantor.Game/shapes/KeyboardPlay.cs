@@ -41,6 +41,8 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     /// <summary>The hand's slots and board; the main game's when not set.</summary>
     public Func<IReadOnlyList<ShapeContainer>?>? containersSource;
     public Func<GamePlay?>? boardSource;
+    /// <summary>A lifted piece starts where it completes a line, where it can (the tutorial's holes).</summary>
+    public bool startWhereLinesComplete;
 
     GamePlay? Board => boardSource != null ? boardSource() : GamePlay.InstanceOrNull;
     IReadOnlyList<ShapeContainer>? Containers => containersSource != null ? containersSource() : BlockShapesController.InstanceOrNull?.allShapeContainers;
@@ -182,7 +184,37 @@ public sealed class KeyboardPlay : Component, IKeyHandler
         if (m_cursor.row < 0) m_cursor = (board.allRows.Count / 2, board.allRows[0].Count / 2);
         var (row, column) = Clamp(m_cursor.row, m_cursor.column);
         if (!FitsAt(row, column) && NearestFit(row, column) is { } near) (row, column) = near;
+        if (startWhereLinesComplete && MostCompletingFit() is { } hole) (row, column) = hole;
         MoveTo(row, column);
+    }
+
+    /// <summary>The fitting place that completes the most rows and columns, if any completes one.</summary>
+    (int row, int column)? MostCompletingFit()
+    {
+        var rows = Board!.allRows;
+        (int, int)? best = null;
+        int most = 0;
+        for (int r = 0; r < rows.Count; r++)
+            for (int c = 0; c < rows[r].Count; c++)
+            {
+                if (Clamp(r, c) != (r, c) || !FitsAt(r, c)) continue;
+                int lines = LinesCompletedAt(r, c);
+                if (lines > most) { most = lines; best = (r, c); }
+            }
+        return best;
+    }
+
+    int LinesCompletedAt(int row, int column)
+    {
+        var rows = Board!.allRows;
+        bool Covered(int r, int c) => m_cells.Any(p => row + p.row == r && column + p.column == c);
+        bool Full(int r, int c) => Covered(r, c) || !rows[r][c].thisCollider.IsLive;
+        int lines = 0;
+        foreach (var r in m_cells.Select(p => row + p.row).Distinct())
+            if (Enumerable.Range(0, rows[r].Count).All(c => Full(r, c))) lines++;
+        foreach (var c in m_cells.Select(p => column + p.column).Distinct())
+            if (Enumerable.Range(0, rows.Count).All(r => c < rows[r].Count && Full(r, c))) lines++;
+        return lines;
     }
 
     /// <summary>The piece's cells in board steps from its first cell, as it is turned now (at scale 1).</summary>

@@ -232,12 +232,12 @@ public class BlockHitRuleTests
     public void Ice_over_a_shell_hands_the_uncovered_shell_to_the_shell_controller_once()
     {
         using var board = new BoardFixture();
-        var shells = board.gamePlay.pearlAndShellController!.AddComponent<FakeShells>();
+        var shells = board.gamePlay.model.shells;
         var cell = board.Cell(3, 3);
         cell.SetBlock(Ice, CloseShell, false, 0);
         cell.ClearBlock();
-        Assert.True(board.gamePlay.pearlAndShellController.activeSelf);
-        Assert.Equal(new[] { cell }, shells.shells);
+        Assert.True(board.gamePlay.pearlAndShellController!.activeSelf);
+        Assert.Equal(new[] { cell.cell }, shells.shells);
         Assert.True(cell.justBorn);
         Assert.Equal(CloseShell, cell.spriteType);
 

@@ -90,15 +90,6 @@ public sealed class RecordingHooks : IGameFlow, IGoalTracker, IShapeSupply, ITim
     }
 }
 
-/// <summary>A shell list on the pearl-and-shell controller's object.</summary>
-public sealed class FakeShells : Component, IPearlAndShellController
-{
-    public readonly List<Block> shells = new();
-    public bool ContainsShell(Block block) => shells.Contains(block);
-    public void AddShell(Block block) => shells.Add(block);
-    public void RemoveShell(Block block) => shells.Remove(block);
-}
-
 /// <summary>
 /// A board on a bare world with the real board section, a theme that has a picture for every
 /// tag the board asks for, and recording hooks.

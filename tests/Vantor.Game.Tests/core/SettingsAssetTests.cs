@@ -79,6 +79,7 @@ public class SettingsAssetTests
         for (int level = 1; level <= settings.levelToLoadInfo.Length; level++)
         {
             int record = settings.GetLevelToLoad(level);
+            if (record == 0) continue; // a level still to come
             Assert.True(record >= 1, $"level {level}");
             var band = settings.GetLevelBlockShapeInfo(record);
             // The band draw only ends when some entry is below its share, which needs 100 in all.
@@ -181,7 +182,7 @@ public class SettingsAssetTests
     [InlineData("""{ "standardBlockShapesInfo": [ { "blockShape": "Plus" } ] }""", "must be the single-cell shape")]
     [InlineData("""{ "standardBlockShapesInfo": [] }""", "is empty")]
     [InlineData("""{ "standardBlockShapesInfo": [ { "blockShape": "Shape-1" } ], "classicModeSettings": { "boardSize": 13 } }""", "classicModeSettings.boardSize is 13")]
-    [InlineData("""{ "standardBlockShapesInfo": [ { "blockShape": "Shape-1" } ], "levelToLoadInfo": [1, 0] }""", "levelToLoadInfo[1] is 0")]
+    [InlineData("""{ "standardBlockShapesInfo": [ { "blockShape": "Shape-1" } ], "levelToLoadInfo": [1, -1] }""", "levelToLoadInfo[1] is -1")]
     public void UnusableSettingsAreRefusedWithTheReason(string json, string reason)
     {
         var e = Assert.Throws<GameAssetException>(() => GamePlaySettings.FromJson(json, FileName, TestAssets.Shapes));

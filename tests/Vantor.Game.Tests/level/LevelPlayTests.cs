@@ -21,7 +21,7 @@ public class LevelPlayTests
         Assert.False(g.flow.powerUpsPanel.activeInHierarchy);
     }
 
-    public static TheoryData<int> Levels => new(Enumerable.Range(1, 25));
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, 75));
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -109,18 +109,22 @@ public class LevelProgressTests
         var store = Vantor.Engine.KeyValueStore.InMemory();
         store.SetInt("tutorialShown", 1);
         store.SetInt("firstLevelShown", 1);
-        store.SetInt("CurrentLevel", 25);
         using var host = TestGame.Create(o => o.Store = store);
+        int last = GameAssets.GetGamePlaySettings(host.World).levelToLoadInfo.Length;
+        store.SetInt("CurrentLevel", last);
         var ui = UIController.Instance;
         ui.Hide(ui.homeScreen);
-        ui.LoadGamePlayFromLevelSelection(GameMode.Level, 25);
-        host.Step();
+        ui.LoadGamePlayFromLevelSelection(GameMode.Level, last);
+        // Past the guide and the first fill of any machines, which hold touches.
+        host.RunFor(3f);
         GamePlayUI.Instance.OnGameWin();
         host.RunFor(0.3f);
-        Assert.Equal(26, store.GetInt("CurrentLevel"));
+        Assert.Equal(last + 1, store.GetInt("CurrentLevel"));
         host.Press("GameWin/Box/btnContinue");
         host.RunFor(0.5f);
         Assert.True(UIController.IsShown(ui.levelSelectionScreen));
-        Assert.Equal(2, ui.levelSelectionScreen!.GetComponent<LevelSelectionScreen>()!.currentPage);
+        // The page of the next level, or the last page once every level is won.
+        var selection = ui.levelSelectionScreen!.GetComponent<LevelSelectionScreen>()!;
+        Assert.Equal(Math.Min(last / selection.totalButtons + 1, selection.totalPages), selection.currentPage);
     }
 }

@@ -51,10 +51,11 @@ public class LevelRecordTests
     {
         var settings = new GamePlaySettings { levelToLoadInfo = [1, 2, 5, 0] };
         var problems = LevelMap.FindMissingRecords(settings, Records(2));
-        Assert.Equal(2, problems.Count);
-        Assert.Contains("level 3 maps to record 5", problems[0]);
-        Assert.Contains("level 4 maps to record 0", problems[1]);
+        Assert.Contains("level 3 maps to record 5", Assert.Single(problems));
         Assert.Equal(4, LevelMap.LevelCount(settings));
+        // 0 keeps the number for a level still to come: offered locked, with the reason.
+        Assert.False(LevelMap.IsLevelPlayable(settings, Records(2), 4));
+        Assert.Equal("level 4 is still to come", LevelMap.GetRefusal(settings, Records(2), 4));
     }
 
     [Fact]

@@ -50,9 +50,11 @@ public class LevelScreenTests
             Assert.Equal(LevelSelectionScreen.UnlockedAndCompleted, buttons[i].pictureTag);
             Assert.True(buttons[i].clickable);
         }
-        // Level 26 would be the current one, but no record plays it yet: it is not offered.
-        Assert.Equal(LevelSelectionScreen.LockedLevel, buttons[25].pictureTag);
-        Assert.False(buttons[25].clickable);
+        // Level 26 is the current one; the one after it is still locked.
+        Assert.Equal(LevelSelectionScreen.UnlockedAndIncompleted, buttons[25].pictureTag);
+        Assert.True(buttons[25].clickable);
+        Assert.Equal(LevelSelectionScreen.LockedLevel, buttons[26].pictureTag);
+        Assert.False(buttons[26].clickable);
         Assert.Equal(-Selection.m_canvasScaler, Selection.m_pageContainer!.localPosition.X, 3);
         Assert.Equal("CurrentPage", Selection.m_pageIndicators[1].sprite!.name);
         Assert.True(Selection.m_btnLeftScroll!.gameObject.activeSelf);

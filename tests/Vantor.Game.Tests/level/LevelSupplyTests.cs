@@ -69,7 +69,8 @@ public class LevelSupplyTests
             Assert.Equal(placed / 5, Bombs());
             g.Settle(0.5f);
         }
-        Assert.All(g.board.AllBlocks().Where(b => b.isBalloonBomb), b => Assert.Equal(6, b.thisBalloonBomb!.remainingCounter));
+        // The first bomb has counted the five pieces since it came; the second has just come.
+        Assert.Equal(new[] { 1, 6 }, g.board.AllBlocks().Where(b => b.isBalloonBomb).Select(b => b.thisBalloonBomb!.remainingCounter).Order());
     }
 
     [Fact]

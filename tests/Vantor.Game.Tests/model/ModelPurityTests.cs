@@ -8,7 +8,10 @@ public class ModelPurityTests
     [
         typeof(BoardModel), typeof(BoardCell), typeof(CellElementData), typeof(HitRule), typeof(HitResult), typeof(CellEvent),
         typeof(PlacementResult), typeof(PieceDrop), typeof(LineClear), typeof(GoalCounter), typeof(Goal), typeof(GoalRules), typeof(MoveCounter),
-        typeof(CellKinds), typeof(CellSetup), typeof(ScoreValues), typeof(BoardOccupancy), typeof(ShapeFootprint),
+        typeof(CellKinds), typeof(CellSetup), typeof(ScoreValues), typeof(BoardOccupancy), typeof(ShapeFootprint), typeof(StickPiece),
+        typeof(ConveyorLayout), typeof(BlockConveyor), typeof(CellMove), typeof(BeltCell), typeof(DiamondFalls), typeof(DiamondEvent),
+        typeof(CounterElements), typeof(CellSetupValues), typeof(CellContent), typeof(JewelMachineModel), typeof(JewelColumn), typeof(JewelDrop),
+        typeof(ShellList), typeof(MagnetRules), typeof(MagnetCheck), typeof(KiteRules), typeof(MilkShopData), typeof(LineBottleWalk), typeof(NoteDrop),
     ];
 
     // The rules must run anywhere: no field, parameter or return value of an engine type.

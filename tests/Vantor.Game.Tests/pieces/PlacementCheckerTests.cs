@@ -99,14 +99,8 @@ public class PlacementCheckerTests
         for (int r = 0; r < 8; r++)
             for (int c = 0; c < 8; c++)
                 if (c != 2 && c != 3) Play.Occupy(r, c);
-        // A stick on the boundary between columns 2 and 3 of every row; its hit area reaches
-        // into the probe squares of the cells on both sides.
-        var stick = new GameObject("stick", Play.Board.transform);
-        stick.tag = BlockShape.BlockerStickTag;
-        var midX = (Play.Cell(0, 2).transform.position.X + Play.Cell(0, 3).transform.position.X) / 2f;
-        stick.transform.position = new Vector2(midX, Play.Cell(4, 2).transform.position.Y);
-        stick.transform.size = new Vector2(0.4f, 8f);
-        stick.AddComponent<HitArea>().receivesPointer = false;
+        // A stick on the boundary between columns 2 and 3 of every row: it touches the cells on both sides.
+        for (int r = 0; r < 8; r++) Play.Board.model.AddStick(new StickPiece(true, r, 2));
         var single = Play.Give(host, 0, "Straight_2_Block");
         var any = Play.Give(host, 1, "Shape-1");
         var checker = Play.Hand.blockShapePlacementChecker!;

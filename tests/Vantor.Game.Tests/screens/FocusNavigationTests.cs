@@ -60,6 +60,24 @@ public class FocusNavigationTests
         Assert.Contains(Focused(host), new[] { "btnLives", "btnLevel" });
     }
 
+    [Theory]
+    [InlineData(false, ScreenNames.GameQuitAndRetry, "btnCancel", ScreenNames.GamePlay)]
+    [InlineData(true, ScreenNames.CommonMessageScreen, "btnNegative", ScreenNames.HomeScreen)]
+    public void A_confirmation_starts_the_focus_on_the_choice_that_changes_nothing(bool home, string dialogue, string safe, string after)
+    {
+        // Enter twice from the keyboard must not quit the game or the app.
+        using var host = home ? Returning() : Playing(GameMode.Level);
+        host.Settle();
+        host.Back();
+        host.Settle();
+        Assert.Equal(dialogue, Ui.Peek());
+        host.Key(Key.Tab);
+        Assert.Equal(safe, Focused(host));
+        host.Key(Key.Enter);
+        host.RunFor(0.6f);
+        Assert.Equal(after, Ui.Peek());
+    }
+
     [Fact]
     public void Page_keys_turn_the_level_pages()
     {

@@ -73,6 +73,32 @@ public class ScreenServicesTests
         Assert.Equal(Canvas.WorldHeight / 2 - Canvas.W(1579), top, 3);
     }
 
+    [Theory]
+    [InlineData("another mode")]
+    [InlineData("home")]
+    public void The_second_timed_tip_does_not_follow_the_player_out_of_the_timed_game(string whereTo)
+    {
+        using var host = Playing(GameMode.Timed);
+        var tip = Ui.tipView!;
+        Assert.Equal("Place pieces before the clock runs out!", tip.txtTip!.text);
+        if (whereTo == "home")
+        {
+            host.Back();
+            host.Settle();
+            host.Click("GameQuitAndRetry/Box/btnYes");
+            host.RunFor(0.5f);
+            Assert.Equal("HomeScreen", Ui.Peek());
+        }
+        else
+        {
+            Ui.StartModeDirectly(GameMode.Blast);
+            host.RunFor(0.5f);
+        }
+        host.RunFor(5f);
+        Assert.False(tip.gameObject.activeSelf && tip.txtTip.text == "Every line you clear adds time to the clock.", "the Timed tip showed outside a Timed game");
+        Assert.False(host.Store.HasKey("timeTip"));
+    }
+
     [Fact]
     public void The_bomb_tip_sits_at_the_foot_of_the_screen_for_four_and_a_half_seconds()
     {

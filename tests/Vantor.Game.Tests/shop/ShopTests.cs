@@ -131,6 +131,26 @@ public class ShopTests
         Assert.True(Iap.IsOwned(IAPProductID.themepack2));
         Assert.True(Shown(Ui.purchaseSuccessScreen));
     }
+
+    [Fact]
+    public void A_theme_pack_is_shown_as_the_theme_it_unlocks_in_the_shop_and_on_the_success_panel()
+    {
+        var store = new InstantStore();
+        using var host = ShopGame.Create(store);
+        var themes = UIThemeSettings.Load(host.World).allThemeConfigs;
+        var cards = Ui.shopScreen!.transform.Find("ThemePacks")!;
+        Assert.NotEqual(0, cards.childCount);
+        foreach (var card in Enumerable.Range(0, cards.childCount).Select(cards.GetChild))
+        {
+            var id = Enum.Parse<IAPProductID>(card.gameObject.name["Card_".Length..]);
+            var theme = themes.Single(c => c.themeIAPID == id);
+            Assert.Equal(theme.themeName, card.Find("txtThemeName")!.gameObject.GetComponent<Text>()!.text);
+            Assert.Equal(theme.DemoSprite!.path, card.Find("imgProduct")!.gameObject.GetComponent<Image>()!.sprite!.path);
+        }
+        Iap.PurchaseProduct("themepack1");
+        var timber = themes.Single(c => c.themeIAPID == IAPProductID.themepack1);
+        Assert.Equal(timber.DemoSprite!.path, Ui.purchaseSuccessScreen!.GetComponent<PurchaseSuccess>()!.imgReward!.sprite!.path);
+    }
 }
 
 /// <summary>Every place that sends the player to the shop opens it, and closing it goes back there.</summary>

@@ -89,6 +89,28 @@ public class ThemeTests
     }
 
     [Fact]
+    public void A_panel_first_shown_after_a_theme_change_wears_the_new_theme()
+    {
+        var store = TestGame.ReturningPlayerStore();
+        store.SetInt(StoredKeys.currentBalance, 1000);
+        using var host = Game(store: store);
+        var ui = UIController.Instance;
+        Assert.False(ui.gameRetryAndQuitScreen!.activeSelf);
+        var daylight = Button(host, "Daylight");
+        Press(host, daylight);
+        Press(host, daylight);
+        Assert.Equal("Daylight", ThemeManager.Instance.GetCurrentThemeName());
+        ui.Hide(ui.themeSelectionScreen);
+        ui.Show(ui.gameRetryAndQuitScreen, true);
+        host.RunFor(0.6f);
+        var labels = ui.gameRetryAndQuitScreen.GetComponentsInChildren<ThemeTagged>(true)
+            .Where(t => t.gameObject.activeInHierarchy && t.colorTag.Length > 0 && t.GetComponent<Text>() != null).ToList();
+        Assert.NotEmpty(labels);
+        foreach (var t in labels)
+            Assert.True(Hex(ThemeManager.Instance.GetThemeColorWithTag(t.colorTag)) == Hex(t.GetComponent<Text>()!.color), $"{t.gameObject.name} ({t.colorTag}) keeps {Hex(t.GetComponent<Text>()!.color)}");
+    }
+
+    [Fact]
     public void Too_few_coins_unlock_nothing()
     {
         var store = TestGame.ReturningPlayerStore();

@@ -617,6 +617,17 @@ public static class Elements
         Snowflake(c, 112, 14, 11, White);
     }
 
+    /// <summary>The ice machine's shot: a frozen ball with a frosty tail and a crystal inside.</summary>
+    public static void IceShot(SKCanvas c)
+    {
+        using var tail = Svg("M 64 40 C 84 62 96 92 110 120 C 84 104 56 96 24 96 C 40 84 52 64 64 40 Z");
+        c.Fill(tail, A(Gfx.Hex("BFEFFF"), 0.45f));
+        using var ball = Circle(52, 52, 34);
+        c.Sticker(ball, Gfx.Hex("8ED8FF"), 3.5f, true, 0.5f);
+        Snowflake(c, 52, 52, 18, A(White, 0.95f));
+        c.Glint(36, 34, 14, 6, 0.9f);
+    }
+
     public static void Snowflake(SKCanvas c, float cx, float cy, float r, SKColor col)
     {
         for (int i = 0; i < 3; i++)
@@ -682,7 +693,10 @@ public static class Elements
     public static void MilkBottle(SKCanvas c) => MilkBottleAt(c, 64, 64, 1);
 
     /// <summary>The 2 × 2 milk shop, 256 units: a little shop front with an awning and bottles on the counter.</summary>
-    public static void MilkShop(SKCanvas c)
+    public static void MilkShop(SKCanvas c) => MilkShop(c, true);
+
+    /// <summary>The shop; on the board it is drawn without bottles, which the game shows one by one.</summary>
+    public static void MilkShop(SKCanvas c, bool bottles)
     {
         using var wall = RRect(14, 60, 228, 186, 22);
         c.Sticker(wall, Gfx.Hex("FFF1DC"), 4);
@@ -691,9 +705,12 @@ public static class Elements
         c.InnerShadow(window, A(Palette.Night, 0.8f), 4, 0, 4);
         using var shelf = RRect(34, 176, 188, 10, 4);
         c.Fill(shelf, Gfx.Hex("B07A4A"));
-        MilkBottleAt(c, 76, 146, 0.42f);
-        MilkBottleAt(c, 128, 146, 0.42f);
-        MilkBottleAt(c, 180, 146, 0.42f);
+        if (bottles)
+        {
+            MilkBottleAt(c, 76, 146, 0.42f);
+            MilkBottleAt(c, 128, 146, 0.42f);
+            MilkBottleAt(c, 180, 146, 0.42f);
+        }
         using var glare = Poly(54, 104, 82, 104, 50, 174, 34, 174, 34, 140);
         c.Fill(glare, A(White, 0.12f));
         using var counter = RRect(22, 200, 212, 40, 12);
@@ -811,6 +828,16 @@ public static class Elements
     }
 
     // ---- sticks, rocket, effects ----------------------------------------------------------
+
+    /// <summary>The tray a belt's carrier holds a cell's content on while it travels: a soft shadow and a steel rim.</summary>
+    public static void ConveyorCarrier(SKCanvas c)
+    {
+        using var shadow = RRect(10, 16, 112, 108, 22);
+        c.Fill(shadow, A(Palette.Night, 0.35f));
+        using var tray = RRect(6, 8, 116, 112, 22);
+        c.Fill(tray, A(Gfx.Hex("AEB8D8"), 0.35f));
+        c.Stroke(tray, A(Gfx.Hex("6A75A8"), 0.9f), 4);
+    }
 
     /// <summary>A blocker stick piece lying horizontally, 192 × 48 units; the ends are the nine-slice caps.</summary>
     public static void StickHorizontal(SKCanvas c)

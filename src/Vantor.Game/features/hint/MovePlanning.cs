@@ -21,6 +21,7 @@ public static class MovePlanning
             {
                 var b = rows[r][c];
                 planner.SetCell(r, c, !b.thisCollider.enabled || b.isFilled, b.isAvailable);
+                if (b.cell.touchesBlockerStick && hand.blockerSticksEnabled) planner.SetKeptFree(r, c);
             }
         var pieces = new List<(ShapeFootprint, int)?>();
         var objects = new List<BlockShape?>();

@@ -139,9 +139,13 @@ public sealed class FocusNavigator : Component, IKeyHandler
         return pa.X.CompareTo(pb.X);
     }
 
-    /// <summary>Where the focus starts on a screen: its first control in reading order that is not a close cross.</summary>
+    /// <summary>
+    /// Where the focus starts on a screen: a confirmation's safe choice, else its first control
+    /// in reading order that is not a close cross.
+    /// </summary>
     static Component? Default(List<Component> all) =>
-        all.FirstOrDefault(c => !c.gameObject.name.Contains("Close", StringComparison.OrdinalIgnoreCase)) ?? all.FirstOrDefault();
+        all.FirstOrDefault(c => c.GetComponent<SafeChoice>() != null)
+        ?? all.FirstOrDefault(c => !c.gameObject.name.Contains("Close", StringComparison.OrdinalIgnoreCase)) ?? all.FirstOrDefault();
 
     /// <summary>
     /// The nearest control in the arrow's direction within the focused one's row (or column);

@@ -10,10 +10,14 @@ public sealed class ThemeTagged : Component
 {
     public string spriteTag = "";
     public string colorTag = "";
+    /// <summary>The theme changes this item has been painted for (it was built in the theme then current).</summary>
+    int m_paintedFor = ThemeManager.ThemeChanges;
 
     protected override void Awake()
     {
         ThemeManager.OnThemeChangedEvent.Subscribe(OnThemeChanged);
+        // A panel never shown yet first wakes here: a theme chosen since it was built passed it by.
+        if (m_paintedFor != ThemeManager.ThemeChanges) Apply();
     }
 
     protected override void OnDestroy() => ThemeManager.OnThemeChangedEvent.Unsubscribe(OnThemeChanged);
@@ -24,6 +28,7 @@ public sealed class ThemeTagged : Component
     {
         var theme = ThemeManager.InstanceOrNull;
         if (theme == null) return;
+        m_paintedFor = ThemeManager.ThemeChanges;
         var image = GetComponent<Image>();
         if (image != null)
         {

@@ -41,8 +41,11 @@ public sealed partial class UIController
     {
         if (world.Store.HasKey(StoredKeys.timeTip)) return;
         ShowTipWithTextIdAtPosition(0, PlayTipAboveBottom, 0.5f, 0, "txtTimeTip1", 6f);
+        var mode = CurrentMode;
         Invoke("timeTip2", 5f, () =>
         {
+            // Only while that game is still on screen: not over home or a game of another mode.
+            if (CurrentMode != mode || gamePlayScreen?.activeInHierarchy != true) return;
             ShowTipWithTextIdAtPosition(0, PlayTipAboveBottom, 0.5f, 0, "txtTimeTip2", 7f);
             world.Store.SetInt(StoredKeys.timeTip, 1);
         });

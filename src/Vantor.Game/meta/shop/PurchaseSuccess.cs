@@ -20,7 +20,7 @@ public sealed class PurchaseSuccess : Component
         product = bought;
         if (txtProductName != null) txtProductName.text = UIKit.Text(IAPManagers.ProductNameKey(bought.Id));
         if (txtReward != null) txtReward.text = RewardText(bought);
-        if (imgReward != null) imgReward.sprite = UIKit.Sprite(ShopArt.ProductArt(bought));
+        if (imgReward != null) imgReward.sprite = ShopArt.ProductSprite(bought);
     }
 
     /// <summary>"+300 coins · 4 rotate · 4 single block · 4 bomb", in the player's language.</summary>

@@ -27,6 +27,17 @@ public static class ShopArt
         return UIKit.Sprite(tag) != null ? tag : Fallback(p);
     }
 
+    /// <summary>The picture of a product; a theme pack's is the demo of the theme it unlocks.</summary>
+    public static Vantor.Engine.Sprite? ProductSprite(Product p) =>
+        (p.rewardType == RewardType.Theme ? ThemeOf(p.Id)?.DemoSprite : null) ?? UIKit.Sprite(ProductArt(p));
+
+    /// <summary>The theme a pack unlocks, if a listed theme uses it.</summary>
+    public static ThemeConfig? ThemeOf(IAPProductID id)
+    {
+        var world = Vantor.Engine.World.Current;
+        return world == null ? null : UIThemeSettings.Load(world).allThemeConfigs.FirstOrDefault(c => c.isEnabled && c.themeIAPID == id && c.HasTheme(world.Assets));
+    }
+
     static string PackArt(Reward r)
     {
         int kinds = (r.rotatePowerUp > 0 ? 1 : 0) + (r.singleBlockPowerUp > 0 ? 1 : 0) + (r.bombPowerUp > 0 ? 1 : 0);

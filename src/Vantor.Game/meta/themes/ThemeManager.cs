@@ -66,6 +66,8 @@ public sealed class ThemeManager : Singleton<ThemeManager>, IThemePurchases
 
     public static readonly StaticEvent<string> OnThemeInitializedEvent = new();
     public static readonly StaticEvent<string> OnThemeChangedEvent = new();
+    /// <summary>How many times a theme was applied in this process; themed items compare it with what they were painted for.</summary>
+    public static int ThemeChanges { get; private set; }
     public static readonly StaticEvent<string> OnThemePurchasedEvent = new();
 
     protected override void OnSingletonAwake()
@@ -145,6 +147,7 @@ public sealed class ThemeManager : Singleton<ThemeManager>, IThemePurchases
         world.Store.SetString(StoredKeys.currentThemeName, currentThemeName);
         m_reported.Clear();
         if (old != null && !ReferenceEquals(old, theme)) ThemeRepaint.SwapSprites(world, old, theme);
+        ThemeChanges++;
         OnThemeChangedEvent.Raise(currentThemeName);
     }
 

@@ -20,6 +20,7 @@ public static class MessageBuilder
         m.btnConfirm = DialogueButton(box, "btnConfirm", new Vector2(0, -280), new Vector2(500, 150), ButtonStyle.Primary, out m.txtConfirm);
         m.btnPositive = DialogueButton(box, "btnPositive", new Vector2(-200, -280), new Vector2(360, 150), ButtonStyle.Secondary, out m.txtPositive);
         m.btnNegative = DialogueButton(box, "btnNegative", new Vector2(200, -280), new Vector2(360, 150), ButtonStyle.Primary, out m.txtNegative);
+        m.btnNegative.gameObject.AddComponent<SafeChoice>();
         return root;
     }
 

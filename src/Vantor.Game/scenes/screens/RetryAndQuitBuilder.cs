@@ -28,7 +28,8 @@ public static class RetryAndQuitBuilder
         c.quitTextObj = Paragraph(box, "txtProgress", "txtProgressWillBeLost", new Vector2(0, -130), new Vector2(760, 90), 38, "TextSecondary").gameObject;
 
         Btn(box, "btnYes", new Vector2(-200, -340), new Vector2(360, 150), ButtonStyle.Danger, "txtYes", null, c.OnYesButton, guard: false, feedback: false, fontPx: 58);
-        Btn(box, "btnCancel", new Vector2(200, -340), new Vector2(360, 150), ButtonStyle.Primary, "txtCancel", null, c.OnCancel, guard: false, feedback: false, fontPx: 58);
+        Btn(box, "btnCancel", new Vector2(200, -340), new Vector2(360, 150), ButtonStyle.Primary, "txtCancel", null, c.OnCancel, guard: false, feedback: false, fontPx: 58)
+            .gameObject.AddComponent<SafeChoice>();
         return root;
     }
 }

@@ -81,12 +81,20 @@ public static class ShopBuilder
         float artY = p.rewardType == RewardType.Theme ? size.Y / 2 - 40 - artPx * 0.3f : size.Y / 2 - (big ? 12 : 24) - artPx / 2;
         var art = Picture(c, "imgProduct", new Vector2(0, artY), p.rewardType == RewardType.Theme ? new Vector2(artPx, artPx * 0.6f) : new Vector2(artPx, artPx), ShopArt.ProductArt(p), "", preserveAspect: true);
         art.cornerRadius = 0;
+        // A theme pack shows the theme it unlocks, as the theme list does: its blocks and its name.
+        var theme = p.rewardType == RewardType.Theme ? ShopArt.ThemeOf(p.Id) : null;
+        if (theme?.DemoSprite is { } demo) art.sprite = demo;
 
         float buttonH = big ? 92 : 72;
         float buttonY = -size.Y / 2 + buttonH / 2 + 16;
         float nameY = buttonY + buttonH / 2 + (big ? 100 : 78);
         if (p.rewardType == RewardType.Coin)
             PlainLabel(c, "txtAmount", Vantor.Engine.Text.N0(p.reward.coin), new Vector2(0, buttonY + buttonH / 2 + 46), new Vector2(size.X - 40, 70), 58, "TextGold");
+        else if (theme != null)
+        {
+            PlainLabel(c, "txtThemeName", theme.themeName, new Vector2(0, nameY + 8), new Vector2(size.X - 30, 56), big ? 48 : 36, "TextPrimary");
+            Label(c, "txtName", IAPManagers.ProductNameKey(p.Id), new Vector2(0, nameY - 42), new Vector2(size.X - 30, 40), big ? 32 : 26, "TextSecondary", bold: false);
+        }
         else
             Label(c, "txtName", IAPManagers.ProductNameKey(p.Id), new Vector2(0, nameY), new Vector2(size.X - 30, 48), big ? 42 : 32, "TextPrimary");
         if (p.rewardType == RewardType.Pack) Contents(c, p.reward, new Vector2(0, nameY - 46), size.X - 30);

@@ -118,4 +118,15 @@ public class StreakRewardTests
         Assert.Equal(screen.allDayRewards.Count(p => p.day <= shownDay), screen.allDayRewards.Count(p => p.background!.sprite?.name == DailyRewardPanel.CollectedTag));
         Assert.Same(ProfileManager.Instance.GetAppSettings().dailyRewardsSettings!.allDayRewards[6], DailyRewards.GetRewardForDay(10));
     }
+
+    [Fact]
+    public void The_screens_message_says_whether_a_reward_waits_today_in_the_authored_language_too()
+    {
+        using var host = TestGame.Create();
+        var screen = UIController.Instance.dailyRewardScreen!.GetComponent<DailyRewards>()!;
+        screen.PrepareDailyRewardScreen(1, payToday: false);
+        Assert.Equal("Come back tomorrow!", screen.txtMessage!.text);
+        screen.PrepareDailyRewardScreen(2, payToday: true);
+        Assert.Equal("Come back every day for even bigger rewards!", screen.txtMessage.text);
+    }
 }

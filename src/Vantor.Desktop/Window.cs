@@ -121,8 +121,10 @@ public static class Window
     {
         var regularJob = fonts.Regular.GetAwaiter().GetResult();
         var boldJob = fonts.Bold.GetAwaiter().GetResult();
-        var regular = Upload(regularJob.Raster);
-        var bold = Upload(boldJob.Raster) ?? regular;
+        // The window is open: its scale tells the size the atlases are held at.
+        var reduction = TextureCache.ReductionFor(new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Scale);
+        var regular = Upload(regularJob.Raster, reduction);
+        var bold = Upload(boldJob.Raster, reduction) ?? regular;
         regular ??= bold;
         string? notice = null;
         var faults = new[] { regularJob.Fault, boldJob.Fault }.OfType<string>().ToList();
@@ -139,10 +141,10 @@ public static class Window
         return new Resources { Textures = textures, Regular = regular, Bold = bold, Renderer = new Renderer(textures, regular, bold), FontNotice = notice };
     }
 
-    static GameFont? Upload(GameFont.Raster? r)
+    static GameFont? Upload(GameFont.Raster? r, int reduction)
     {
         if (r == null) return null;
-        var f = GameFont.Upload(r);
+        var f = GameFont.Upload(r, reduction);
         return f.Valid ? f : null;
     }
 

@@ -23,6 +23,17 @@ public sealed unsafe class GameFont : IDisposable
 
     public int BaseSize => m_font.BaseSize;
     public Texture2D Texture => m_font.Texture;
+    /// <summary>The atlas's size in pixels as rasterised; the texture may hold it halved.</summary>
+    public int AtlasWidth { get; private set; }
+    public int AtlasHeight { get; private set; }
+    /// <summary>Halvings of the atlas in the texture (see <see cref="TextureCache.Reduction"/>).</summary>
+    public int Reduction { get; private set; }
+
+    // What the atlas is made again from when the window's scale asks for another size.
+    byte[]? m_ttf;
+    int[]? m_codepoints;
+    Task<Raster?>? m_rescaling;
+    int m_rescaleTo;
     public int GlyphCount => m_font.GlyphCount;
     public bool Valid => m_font.Texture.Id != 0;
 
@@ -81,6 +92,8 @@ public sealed unsafe class GameFont : IDisposable
         internal Rectangle* recs;
         internal MipChain atlas;
         internal int count, size;
+        internal byte[]? ttf;
+        internal int[]? codepoints;
     }
 
     /// <summary>Rasterises the glyphs and packs the atlas (CPU only, so it can run beside window creation).</summary>
@@ -106,23 +119,67 @@ public sealed unsafe class GameFont : IDisposable
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(&atlas, PixelFormat.UncompressedGrayAlpha);
         var chain = MipChain.BuildCoverage((byte*)atlas.Data + 1, 2, atlas.Width, atlas.Height, mipmaps: true);
         Raylib.UnloadImage(atlas);
-        return new Raster { glyphs = glyphs, recs = recs, atlas = chain, count = codepoints.Length, size = size };
+        return new Raster { glyphs = glyphs, recs = recs, atlas = chain, count = codepoints.Length, size = size, ttf = ttf, codepoints = codepoints };
     }
 
-    /// <summary>Sends the atlas to the GPU (on the window's thread).</summary>
-    public static GameFont Upload(Raster r)
+    /// <summary>
+    /// Sends the atlas to the GPU (on the window's thread), halved <paramref name="reduction"/>
+    /// times: its mip level that a window drawing the canvas at half size samples anyway.
+    /// </summary>
+    public static GameFont Upload(Raster r, int reduction = 0)
     {
-        var tex = TextureCache.UploadChain(r.atlas);
-        r.atlas.Free();
+        var tex = TextureCache.UploadChain(r.atlas.From(reduction, mipmaps: true));
         var font = new Font { BaseSize = r.size, GlyphCount = r.count, GlyphPadding = Padding, Texture = tex, Recs = r.recs, Glyphs = r.glyphs };
-        return new GameFont(font);
+        var f = new GameFont(font) { AtlasWidth = r.atlas.width, AtlasHeight = r.atlas.height, Reduction = reduction, m_ttf = r.ttf, m_codepoints = r.codepoints };
+        r.atlas.Free();
+        return f;
+    }
+
+    /// <summary>
+    /// Makes the atlas again for another scale, off the window's thread; the one held now is
+    /// drawn until <see cref="TakeRescaled"/> swaps the new one in. Glyph metrics do not change.
+    /// </summary>
+    public void Rescale(int reduction)
+    {
+        if (m_ttf == null || m_codepoints == null || m_builtIn) return;
+        if (reduction == (m_rescaling != null ? m_rescaleTo : Reduction)) return;
+        m_rescaleTo = reduction;
+        if (m_rescaling != null) return; // the job under way is taken at the latest wanted size
+        var ttf = m_ttf; var cps = m_codepoints; var size = m_font.BaseSize;
+        m_rescaling = Task.Run(() => Rasterize(ttf, cps, size));
+    }
+
+    /// <summary>True when a remade atlas was swapped in this call (the picture must be drawn again).</summary>
+    public bool TakeRescaled()
+    {
+        if (m_rescaling is not { IsCompleted: true } job) return false;
+        m_rescaling = null;
+        var r = job.IsCompletedSuccessfully ? job.Result : null;
+        if (r == null) return false;
+        bool swapped = false;
+        if (r.atlas.width == AtlasWidth && r.atlas.height == AtlasHeight && m_rescaleTo != Reduction)
+        {
+            var tex = TextureCache.UploadChain(r.atlas.From(m_rescaleTo, mipmaps: true));
+            if (tex.Id != 0)
+            {
+                Raylib.UnloadTexture(m_font.Texture);
+                m_font.Texture = tex;
+                Reduction = m_rescaleTo;
+                swapped = true;
+            }
+        }
+        r.atlas.Free();
+        Raylib.UnloadFontData(r.glyphs, r.count);
+        Raylib.MemFree(r.recs);
+        return swapped;
     }
 
     /// <summary>A font for measuring and glyph lookups only, without a texture (no window needed).</summary>
     public static GameFont ForMeasuring(Raster r)
     {
+        var f = new GameFont(new Font { BaseSize = r.size, GlyphCount = r.count, GlyphPadding = Padding, Recs = r.recs, Glyphs = r.glyphs }) { AtlasWidth = r.atlas.width, AtlasHeight = r.atlas.height };
         r.atlas.Free();
-        return new GameFont(new Font { BaseSize = r.size, GlyphCount = r.count, GlyphPadding = Padding, Recs = r.recs, Glyphs = r.glyphs });
+        return f;
     }
 
     /// <summary>raylib's own small font (ASCII), for when no font file can be used; needs the window.</summary>
@@ -136,7 +193,7 @@ public sealed unsafe class GameFont : IDisposable
         font.Texture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
-        return new GameFont(font, builtIn: true);
+        return new GameFont(font, builtIn: true) { AtlasWidth = font.Texture.Width, AtlasHeight = font.Texture.Height };
     }
 
     int Lookup(int cp) => cp >= 0 && cp < TableSize ? m_table[cp] : (m_extra.TryGetValue(cp, out var i) ? i : -1);
@@ -181,6 +238,12 @@ public sealed unsafe class GameFont : IDisposable
 
     public void Dispose()
     {
+        if (m_rescaling != null)
+        {
+            // A remade atlas still on its way is freed when it arrives.
+            m_rescaling.ContinueWith(t => { if (t.IsCompletedSuccessfully && t.Result is Raster r) { r.atlas.Free(); Raylib.UnloadFontData(r.glyphs, r.count); Raylib.MemFree(r.recs); } });
+            m_rescaling = null;
+        }
         if (m_builtIn) { Raylib.UnloadTexture(m_font.Texture); m_font = default; return; }
         if (m_font.Texture.Id != 0) Raylib.UnloadFont(m_font);
         else if (m_font.Glyphs != null)

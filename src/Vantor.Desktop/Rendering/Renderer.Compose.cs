@@ -46,8 +46,11 @@ public sealed partial class Renderer
     {
         int w = (int)renderBox.WindowWidth, h = (int)renderBox.WindowHeight;
         EnsureTargets(w, h);
-        // Pictures held at another size for this scale: all are drawn again at the new one.
-        if (Textures.SetDrawScale(renderBox.Scale)) whole = true;
+        // Pictures held at another size for this scale: all are drawn again at the new one
+        // (the fonts' atlases follow a moment later, made again off this thread).
+        if (Textures.SetDrawScale(renderBox.Scale)) { whole = true; Regular?.Rescale(Textures.Reduction); Bold?.Rescale(Textures.Reduction); }
+        if (Regular?.TakeRescaled() == true) whole = true;
+        if (Bold != Regular && Bold?.TakeRescaled() == true) whole = true;
         if (whole) { m_tracker.Forget(); m_stillCount = -1; }
         SetBox(renderBox);
         Track(world, m_tracker);

@@ -429,7 +429,7 @@ public sealed unsafe partial class Renderer : IDisposable
                     float gy1 = lineTop + dy - (info.OffsetY - pad) * scale;
                     float gx1 = gx0 + (r.Width + 2 * pad) * scale;
                     float gy0 = gy1 - (r.Height + 2 * pad) * scale;
-                    float tw = font.Texture.Width, th = font.Texture.Height;
+                    float tw = font.AtlasWidth, th = font.AtlasHeight;
                     Quad(tex, a, gx0, gy0, gx1, gy1, (r.X - pad) / tw, (r.Y - pad) / th, (r.X + r.Width + pad) / tw, (r.Y + r.Height + pad) / th, col);
                 }
                 x += font.Advance(g) * scale;

@@ -108,9 +108,9 @@ public sealed class ConveyorBeltController : Component, IConveyorBelts, IMovingB
     // Lifts every belt cell's look, moves the contents in the model, and sends each moved look on its carrier.
     void MoveBelts(GamePlay board, ConveyorLayout layout)
     {
-        var looks = new Dictionary<Block, BeltLook>();
+        var looks = new Dictionary<Block, CarriedLook>();
         foreach (var cell in conveyorBlocks)
-            if (!cell.destroyed) looks[cell] = cell.LiftBeltLook();
+            if (!cell.destroyed) looks[cell] = cell.LiftLook(CarryMode.Whole);
         m_moves.Clear();
         layout.Step(board.model, m_moves);
         var moved = new HashSet<Block>();
@@ -121,11 +121,11 @@ public sealed class ConveyorBeltController : Component, IConveyorBelts, IMovingB
             if (from == null || to == null || !looks.TryGetValue(from, out var look)) continue;
             moved.Add(from);
             if (m_carriers.TryGetValue(from, out var carrier)) carrier.Move(look, to);
-            else to.PutBeltLook(look);
+            else to.ShowLanded(look);
         }
         foreach (var (cell, look) in looks)
         {
-            if (!moved.Contains(cell)) cell.PutBeltLook(look);
+            if (!moved.Contains(cell)) cell.ShowLanded(look);
             cell.SyncCollider();
         }
         if (m_moves.Count > 0) AudioController.InstanceOrNull?.PlayClip(BeltStepSound);

@@ -14,7 +14,7 @@ public partial class ConveyorMoverBlock
 
     public Image? m_tray, m_blockImage, m_blockLayerImage1, m_blockLayerImage2;
     public Block? m_block;
-    BeltLook? m_look;
+    CarriedLook? m_look;
 
     public bool isTravelling => m_look != null;
 
@@ -45,32 +45,23 @@ public partial class ConveyorMoverBlock
     }
 
     /// <summary>Carries <paramref name="look"/> from its own cell to <paramref name="destination"/>, which shows it on arrival.</summary>
-    public void Move(BeltLook look, Block destination)
+    public void Move(CarriedLook look, Block destination)
     {
         if (m_block == null) return;
         m_look = look;
-        Image[] mine = [m_blockImage!, m_blockLayerImage1!, m_blockLayerImage2!];
-        for (int i = 0; i < 3; i++) (mine[i].sprite, mine[i].color, mine[i].enabled) = look.layers[i];
+        look.ShowOn([m_blockImage!, m_blockLayerImage1!, m_blockLayerImage2!], m_block.blockSize);
         m_tray!.enabled = m_tray.sprite != null && look.diamond == null;
-        foreach (var element in look.AttachedObjects())
-        {
-            element.transform.SetParent(m_blockImage!.transform);
-            element.transform.localPosition = Vector2.Zero;
-        }
         StartCoroutine(MoveBlock(m_block.transform.position, destination));
     }
 
     IEnumerator MoveBlock(Vector2 start, Block destination)
     {
         var end = destination.transform.position;
-        var diamond = m_look!.diamond;
         float elapsed = 0;
         while (true)
         {
             float k = Math.Min(elapsed / TravelSeconds, 1f);
-            var at = start + (end - start) * k;
-            transform.position = at;
-            if (diamond != null && !diamond.destroyed) diamond.transform.position = at;
+            transform.position = start + (end - start) * k;
             if (k >= 1f) break;
             yield return null;
             elapsed += Time.unscaledDeltaTime;
@@ -83,7 +74,7 @@ public partial class ConveyorMoverBlock
     {
         var look = m_look;
         m_look = null;
-        if (look != null && !destination.destroyed) destination.PutBeltLook(look);
+        if (look != null && !destination.destroyed) destination.ShowLanded(look);
         ResetConveyorBlock();
     }
 

@@ -109,34 +109,7 @@ public sealed class BoardCell
     }
 
     /// <summary>Nothing here at all: no content, no element, free for a piece.</summary>
-    public bool holdsNothing =>
-        !isFilled && isOpen && isAvailable && kind == SpriteType.Empty && secondaryKind == SpriteType.Empty
-        && !elements.any;
-
-    /// <summary>
-    /// The content of <paramref name="other"/> moves here (a belt, a falling diamond): everything
-    /// but what belongs to the place (its empty tag, its stick). Null empties the cell.
-    /// </summary>
-    public void TakeContentOf(BoardCell? other)
-    {
-        string placeTag = defaultSpriteTag;
-        bool stick = hasBlockerStick, touches = touchesBlockerStick;
-        if (other == null || other.holdsNothing)
-        {
-            CopyStateFrom(s_nothing);
-            assignedSpriteTag = placeTag;
-        }
-        else
-        {
-            CopyStateFrom(other);
-            if (other.assignedSpriteTag == other.defaultSpriteTag) assignedSpriteTag = placeTag;
-        }
-        defaultSpriteTag = placeTag;
-        hasBlockerStick = stick;
-        touchesBlockerStick = touches;
-    }
-
-    static readonly BoardCell s_nothing = new(0, 0);
+    public bool holdsNothing => CellContent.HoldsNothing(isFilled, isOpen, isAvailable, kind, secondaryKind, elements);
 
     /// <summary>Content lands here: no piece may use the cell and it counts for lines.</summary>
     public void Occupy(string tag)

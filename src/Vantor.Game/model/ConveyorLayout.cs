@@ -158,13 +158,13 @@ public sealed class ConveyorLayout
     {
         int n = line.Count;
         if (n < 2) return;
-        var contents = new BoardCell[n];
-        for (int i = 0; i < n; i++) contents[i] = board[line[i].row, line[i].column].CopyAt(line[i].row, line[i].column);
+        var contents = new CellContent[n];
+        for (int i = 0; i < n; i++) contents[i] = CellContent.Of(board[line[i].row, line[i].column]);
         for (int i = 0; i < n; i++)
         {
             var to = board[line[(i + 1) % n].row, line[(i + 1) % n].column];
-            to.TakeContentOf(contents[i]);
-            if (!contents[i].holdsNothing) moves.Add(new CellMove(board[line[i].row, line[i].column], to));
+            contents[i].PutOn(to);
+            if (!contents[i].isEmpty) moves.Add(new CellMove(board[line[i].row, line[i].column], to));
         }
     }
 
@@ -175,8 +175,7 @@ public sealed class ConveyorLayout
         var to = board.CellOrNull(s.nextRow, s.nextColumn);
         if (to == null || from.holdsNothing || !to.holdsNothing) return;
         s.hasMoved = true;
-        to.TakeContentOf(from);
-        from.TakeContentOf(null);
+        CellContent.Lift(from).PutOn(to);
         moves.Add(new CellMove(from, to));
     }
 

@@ -28,8 +28,16 @@ public sealed class DiamondFalls
     }
 
     readonly List<Fall> m_falls = new();
+    readonly List<BoardCell> m_holdingUp = new();
 
     public bool isFalling => m_falls.Count > 0;
+
+    /// <summary>
+    /// The cells under diamonds that are held up (a resting diamond above a cell it cannot fall
+    /// into: content, a stick on its edge, another diamond). They are obstacles for flying
+    /// elements to aim at, as clearing one lets the diamond go on falling. Kept by <see cref="Update"/>.
+    /// </summary>
+    public IReadOnlyList<BoardCell> holdingUp => m_holdingUp;
 
     /// <summary>How far the diamond leaving <paramref name="from"/> has come (0 to 1); 0 when it is not falling.</summary>
     public float Progress(BoardCell from)
@@ -47,7 +55,11 @@ public sealed class DiamondFalls
         return null;
     }
 
-    public void Forget() => m_falls.Clear();
+    public void Forget()
+    {
+        m_falls.Clear();
+        m_holdingUp.Clear();
+    }
 
     /// <summary>A diamond rests on the cell: it takes no piece and completes no line.</summary>
     public static void PlaceDiamond(BoardCell cell)
@@ -63,7 +75,7 @@ public sealed class DiamondFalls
     /// <summary>The diamond leaves the cell, which is empty again.</summary>
     public static void ClearDiamond(BoardCell cell)
     {
-        cell.TakeContentOf(null);
+        CellContent.Empty(cell);
     }
 
     /// <summary>A diamond may fall into the cell: nothing in it and no stick on its upper edge.</summary>
@@ -72,7 +84,8 @@ public sealed class DiamondFalls
     /// <summary>
     /// Advances the falls under way by <paramref name="dt"/> seconds, then, while the board is
     /// ready, starts a fall for every resting diamond above an empty cell (the cell below is kept
-    /// closed to pieces until the diamond arrives). What happened is added to <paramref name="events"/>.
+    /// closed to pieces until the diamond arrives), and lists the cells <see cref="holdingUp"/>.
+    /// What happened is added to <paramref name="events"/>.
     /// </summary>
     public void Update(BoardModel board, float dt, bool boardReady, List<DiamondEvent> events)
     {
@@ -82,9 +95,7 @@ public sealed class DiamondFalls
             f.elapsed += dt;
             if (f.elapsed < FallSeconds - 1e-4f) continue;
             m_falls.RemoveAt(i--);
-            var kept = f.from.CopyAt(f.from.row, f.from.column);
-            ClearDiamond(f.from);
-            f.to.TakeContentOf(kept);
+            CellContent.Lift(f.from).PutOn(f.to);
             events.Add(new DiamondEvent(DiamondChange.Landed, f.from, f.to));
             if (f.to.row == board.Size - 1)
             {
@@ -92,7 +103,7 @@ public sealed class DiamondFalls
                 events.Add(new DiamondEvent(DiamondChange.Collected, f.from, f.to));
             }
         }
-        if (!boardReady) return;
+        m_holdingUp.Clear();
         // Bottom up, so a diamond resting on another one waits until that one has left.
         for (int r = board.Size - 2; r >= 0; r--)
             for (int c = 0; c < board.Size; c++)
@@ -100,7 +111,12 @@ public sealed class DiamondFalls
                 var cell = board[r, c];
                 if (!cell.elements.hasDiamond || Target(cell) != null) continue;
                 var below = board[r + 1, c];
-                if (!CanFallInto(below)) continue;
+                if (!CanFallInto(below))
+                {
+                    m_holdingUp.Add(below);
+                    continue;
+                }
+                if (!boardReady) continue;
                 below.isOpen = false;
                 below.isAvailable = false;
                 m_falls.Add(new Fall { from = cell, to = below });

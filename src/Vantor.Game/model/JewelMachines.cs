@@ -126,7 +126,7 @@ public sealed class JewelMachineModel
         {
             if (HoldsContent(cells[f]) && CanReceive(cells[e]))
             {
-                var content = CellContent.Lift(cells[f]);
+                var content = CellContent.LiftFalling(cells[f]);
                 Hold(cells[e], content);
                 moves.Add(new JewelDrop(machine, cells[f], cells[e], content));
             }

@@ -118,4 +118,58 @@ public class ConveyorPlayTests
         Assert.True(rows[2][3].hasDiamond);
         Assert.Same(rows[2][3], rows[2][3].diamond!.currentBlock);
     }
+
+    [Fact]
+    public void A_belt_carries_a_bubble_a_balloon_bomb_and_a_diamond_whole_to_the_next_cell()
+    {
+        using var g = Play(BeltLevel(l =>
+        {
+            l.ConveyorBelts = ColumnBelt(5);
+            l.rows[0].coloum[5] = TestLevels.Cell(SpriteType.Diamond);
+            l.rows[1].coloum[5] = TestLevels.Cell(SpriteType.Bubble, SpriteType.Red);
+            l.rows[3].coloum[5] = TestLevels.Cell(SpriteType.BalloonBomb, counter: 5);
+        }));
+        var rows = g.board.allRows;
+        var cover = rows[1][5].blockImageLayer2.sprite;
+        var bomb = rows[3][5].thisBalloonBomb!;
+        var diamond = rows[0][5].diamond!;
+        Assert.True(rows[1][5].blockImageLayer2.enabled);
+
+        g.PlacePiece(0, 0, 0);
+        g.host.RunFor(1f);
+        Assert.Equal(SpriteType.Bubble, rows[2][5].spriteType);
+        Assert.Same(cover, rows[2][5].blockImageLayer2.sprite);
+        Assert.True(rows[2][5].blockImageLayer2.enabled);
+        Assert.False(rows[1][5].blockImageLayer2.enabled);
+        Assert.Same(bomb, rows[4][5].thisBalloonBomb);
+        Assert.Same(rows[4][5], bomb.block);
+        Assert.Null(rows[3][5].thisBalloonBomb);
+        // The diamond rode the belt down and has gone on falling since.
+        Assert.Null(rows[0][5].diamond);
+        Assert.Same(diamond.currentBlock!.diamond, diamond);
+        Assert.True(diamond.currentBlock.RowId >= 1);
+        Assert.Equal(diamond.currentBlock.transform.position, diamond.transform.position);
+    }
+
+    [Fact]
+    public void The_cell_under_a_diamond_held_up_by_a_stick_is_an_obstacle_until_the_diamond_falls()
+    {
+        var level = BeltLevel(l =>
+        {
+            l.rows[2].coloum[3] = TestLevels.Cell(SpriteType.Diamond);
+            l.Goal = [new LevelGoal { spriteType = SpriteType.Diamond, target = 1 }];
+            l.BlockerStick = new BlockerSticks { enabled = true, Stick = [new Stick { onHorrizontal = true, length = 1, startingPosition = new Vector2(3, 3) }] };
+        });
+        using var g = Play(level);
+        var under = g.board.allRows[3][3];
+        Assert.Contains(under, g.board.blockers);
+        // A kite took it off the list: it comes back while it still holds the diamond up.
+        g.board.blockers.Remove(under);
+        g.host.RunFor(0.05f);
+        Assert.Single(g.board.blockers, b => b == under);
+
+        g.board.model.RemoveHorizontalSticks(3);
+        g.host.RunFor(0.1f);
+        Assert.DoesNotContain(under, g.board.blockers);
+    }
 }

@@ -173,4 +173,36 @@ public class ConveyorModelTests
         board.diamondFalls.Update(board, 0.01f, true, events);
         Assert.Equal(DiamondChange.FallStarted, Assert.Single(events).change);
     }
+
+    public static TheoryData<string, string[], int, (int, int)[]> HeldUp => new()
+    {
+        // name, board, the row of a stick on the upper edge of its cell in column 0 (-1: none), the cells listed as holding a diamond up
+        { "a filled cell under a diamond", ["D...", "a...", "....", "...."], -1, [(1, 0)] },
+        { "a diamond resting on another, and that one on a stick", ["....", "D...", "D...", "...."], 3, [(3, 0), (2, 0)] },
+        { "a free cell lets the diamond fall", ["D...", "....", "....", "...."], -1, [] },
+        { "nothing under a diamond on the bottom row", ["....", "....", "....", "D..."], -1, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldUp))]
+    public void The_cells_holding_a_diamond_up_are_listed_while_it_rests(string name, string[] rows, int stickRow, (int, int)[] held)
+    {
+        _ = name;
+        var board = Board(rows);
+        if (stickRow >= 0) board.AddStick(new StickPiece(false, stickRow, 0));
+        Run(board, 0.05f);
+        Assert.Equal(held, board.diamondFalls.holdingUp.Select(c => (c.row, c.column)));
+    }
+
+    [Fact]
+    public void A_cell_stops_holding_a_diamond_up_once_its_stick_goes()
+    {
+        var board = Board("....", "D...", "....", "....");
+        board.AddStick(new StickPiece(false, 2, 0));
+        Run(board, 0.05f);
+        Assert.Same(board[2, 0], Assert.Single(board.diamondFalls.holdingUp));
+        board.RemoveHorizontalSticks(0);
+        Run(board, 0.05f);
+        Assert.Empty(board.diamondFalls.holdingUp);
+    }
 }

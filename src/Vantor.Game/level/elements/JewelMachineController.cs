@@ -167,7 +167,7 @@ public sealed class JewelMachineController : Component, IJewelMachines, IMovingB
         Vector2 from;
         if (drop.from is { } source && gp.BlockOf(source) is { } sourceBlock)
         {
-            look = sourceBlock.LiftLook();
+            look = sourceBlock.LiftLook(CarryMode.Fall);
             from = sourceBlock.transform.position;
         }
         else
@@ -182,19 +182,16 @@ public sealed class JewelMachineController : Component, IJewelMachines, IMovingB
     /// <summary>What new content from a machine looks like: a fresh jewel, or a block of the colour dealt.</summary>
     CarriedLook NewLook(GamePlay gp, CellContent content)
     {
-        var look = new CarriedLook();
-        if (content.hasJewel)
+        if (!content.hasJewel) return CarriedLook.NewBlock(ThemeManager.Instance.GetBlockSpriteWithTag(content.tag ?? ""));
+        var look = CarriedLook.NewBlock(null);
+        var jewel = NewJewel(gp);
+        if (jewel != null)
         {
-            var jewel = NewJewel(gp);
-            if (jewel != null)
-            {
-                jewel.m_counter = content.elements.jewelPeriod;
-                jewel.m_flag = true;
-                jewel.SetCounter(content.elements.jewelCounter);
-                look.jewel = jewel;
-            }
+            jewel.m_counter = content.elements.jewelPeriod;
+            jewel.m_flag = true;
+            jewel.SetCounter(content.elements.jewelCounter);
+            look.jewel = jewel;
         }
-        else look.block = ThemeManager.Instance.GetBlockSpriteWithTag(content.tag);
         return look;
     }
 

@@ -39,15 +39,10 @@ public partial class JewelMoverBlock
         var size = to.blockSize;
         go.transform.size = new Vector2(size, size);
         var mover = go.AddComponent<JewelMoverBlock>();
-        mover.m_blockImage = Layer(go, "BlockImage", look.block, look.blockColour, size);
-        mover.m_blockLayerImage1 = Layer(go, "Layer1", look.layer1, Color.white, size);
-        mover.m_blockLayerImage2 = Layer(go, "Layer2", look.layer2, Color.white, size);
-        foreach (var attached in look.attached)
-        {
-            attached.transform.SetParent(mover.m_blockImage.transform);
-            attached.transform.localPosition = Vector2.Zero;
-            attached.transform.localScale = new Vector2(size, size);
-        }
+        mover.m_blockImage = Layer(go, "BlockImage", size);
+        mover.m_blockLayerImage1 = Layer(go, "Layer1", size);
+        mover.m_blockLayerImage2 = Layer(go, "Layer2", size);
+        look.ShowOn([mover.m_blockImage, mover.m_blockLayerImage1, mover.m_blockLayerImage2], size);
         mover.m_look = look;
         mover.m_speed = speed;
         mover.m_destination = to;
@@ -56,15 +51,12 @@ public partial class JewelMoverBlock
         return mover;
     }
 
-    static Image Layer(GameObject parent, string name, Sprite? sprite, Color colour, float size)
+    static Image Layer(GameObject parent, string name, float size)
     {
         var go = new GameObject(name, parent.transform);
         go.transform.size = new Vector2(size, size);
         var image = go.AddComponent<Image>();
         image.preserveAspect = true;
-        image.sprite = sprite;
-        image.color = colour.WithAlpha(1f);
-        image.enabled = sprite != null;
         return image;
     }
 

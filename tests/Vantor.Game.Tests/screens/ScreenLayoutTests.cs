@@ -38,6 +38,19 @@ public class ScreenLayoutTests
         => a.min.X < b.max.X - 1e-3f && b.min.X < a.max.X - 1e-3f && a.min.Y < b.max.Y - 1e-3f && b.min.Y < a.max.Y - 1e-3f;
 
     [Fact]
+    public void The_coin_balance_of_the_top_bars_stays_clear_of_their_plus_badge()
+    {
+        using var host = Returning();
+        foreach (var bar in new[] { "TopPanel-GamePlay/btnShop", "TopPanel-Hearts/btnShop" })
+        {
+            var pill = host.Find(bar)!.transform;
+            var value = Rect(pill.Find("txtValue")!);
+            var plus = Rect(pill.Find("Plus")!);
+            Assert.False(Overlap(value, plus), $"{bar}: the balance runs under the plus badge");
+        }
+    }
+
+    [Fact]
     public void Pop_ups_keep_their_pieces_inside_the_box_and_their_buttons_apart()
     {
         using var host = Returning();

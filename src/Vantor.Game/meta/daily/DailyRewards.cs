@@ -45,10 +45,12 @@ public sealed class DailyRewards : Component
         }
         if (txtMessage != null)
         {
+            // The label follows the language under its new key; written here too, as a localized
+            // label in the authored language keeps the text it was built with.
             var loc = txtMessage.gameObject.GetComponent<Vantor.Localization.LocalizedText>();
             var key = payToday ? "txtDailyRewardMessage" : "txtComeBackTomorrow";
-            if (loc != null) { loc.txtTag = key; loc.Localize(); }
-            else txtMessage.text = UIKit.Text(key);
+            if (loc != null) loc.txtTag = key;
+            txtMessage.text = UIKit.Text(key);
         }
     }
 

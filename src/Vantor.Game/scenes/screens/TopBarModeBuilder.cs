@@ -60,10 +60,16 @@ public static class TopBarModeBuilder
     /// <summary>The coin balance with a plus badge, counting up as coins arrive: a shop button.</summary>
     public static (Button button, Transform coinIcon) CoinButton(Transform parent, string name, Vector2 posPx, Action onClick)
     {
+        const float plusX = 108, plusPx = 62;
         var (pill, icon, value) = Counter(parent, name, posPx, new Vector2(250, 88), UISprites.Coin, "");
         value.color = Colour("TextGold");
         value.gameObject.AddComponent<CurrencyDisplay>().txtCoinsBalance = value;
-        RoundBadge(pill.transform, "Plus", new Vector2(108, 0), 62, ButtonStyle.Primary, UISprites.Plus, 0.55f);
+        // The balance stops short of the plus badge: a five-digit balance shrinks instead of running under it.
+        var vt = value.transform;
+        float left = vt.localPosition.X - vt.size.X / 2, right = W(plusX - plusPx / 2 - 4);
+        vt.localPosition = new Vector2((left + right) / 2, vt.localPosition.Y);
+        vt.size = new Vector2(right - left, vt.size.Y);
+        RoundBadge(pill.transform, "Plus", new Vector2(plusX, 0), plusPx, ButtonStyle.Primary, UISprites.Plus, 0.55f);
         var b = pill.gameObject.AddComponent<Button>();
         pill.gameObject.AddComponent<ButtonAnimation>();
         OnClick(b, onClick, guard: false, feedback: false);

@@ -153,6 +153,33 @@ public class ChangeTrackingTests
     }
 
     [Fact]
+    public void A_change_inside_the_kept_part_marks_it_for_mending_and_a_reordering_lets_it_go()
+    {
+        using var s = Plain();
+        var a = Picture("a", new Vector2(-2, 0));
+        var b = Picture("b", new Vector2(0, 0));
+        var top = Picture("top", new Vector2(2, 0));
+        s.Frame();
+        s.Tracker.KeepBelow = 2;
+
+        var before = s.PixelsOf(b);
+        b.transform.localPosition = new Vector2(0, 1);
+        s.Frame();
+        Assert.True(s.Tracker.KeptIntact, "the same two items at the back");
+        Assert.True(Covered(s.Tracker.KeptDirty, before) && Covered(s.Tracker.KeptDirty, s.PixelsOf(b)), "where b was and is");
+        Assert.False(s.Tracker.KeptDirty.Any(d => d.Intersects(s.PixelsOf(a))), "a did not change");
+
+        top.color = new Vantor.Engine.Color(1, 0, 0, 1);
+        s.Frame();
+        Assert.True(s.Tracker.KeptIntact);
+        Assert.Empty(s.Tracker.KeptDirty);
+
+        b.transform.SetAsFirstSibling();
+        s.Frame();
+        Assert.False(s.Tracker.KeptIntact, "b now drawn before a: the kept picture is not the part any more");
+    }
+
+    [Fact]
     public void The_home_screen_redraws_only_its_pulsing_title_and_that_a_few_times_a_second()
     {
         var store = KeyValueStore.InMemory();

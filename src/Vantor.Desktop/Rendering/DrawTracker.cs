@@ -64,6 +64,17 @@ public sealed class DrawTracker
     public ReadOnlySpan<Entry> Items => m_prev.AsSpan(0, m_prevCount);
     public long DirtyArea { get; private set; }
 
+    /// <summary>
+    /// Items at the back kept in a picture of their own (the renderer's still part), or -1. The
+    /// next comparison tells whether they are still the same items in the same order
+    /// (<see cref="KeptIntact"/>) and where those that changed drew (<see cref="KeptDirty"/>),
+    /// so the kept picture is mended there instead of made again.
+    /// </summary>
+    public int KeepBelow { get; set; } = -1;
+    public bool KeptIntact { get; private set; }
+    public IReadOnlyList<PixelRect> KeptDirty => m_keptDirty;
+    readonly List<PixelRect> m_keptDirty = new();
+
     /// <summary>Starts this frame's list.</summary>
     public void Begin() => m_curCount = 0;
 
@@ -80,6 +91,8 @@ public sealed class DrawTracker
     public void Compare(PixelRect canvas)
     {
         m_dirty.Clear();
+        m_keptDirty.Clear();
+        KeptIntact = false;
         Whole = false;
         DirtyArea = 0;
         int n = m_curCount, pn = m_prevCount;
@@ -95,6 +108,7 @@ public sealed class DrawTracker
             while (prefix < n && prefix < pn && ReferenceEquals(m_cur[prefix].graphic, m_prev[prefix].graphic)
                 && m_cur[prefix].state == m_prev[prefix].state && m_cur[prefix].bounds == m_prev[prefix].bounds) prefix++;
             UnchangedPrefix = prefix;
+            CompareKept(prefix, canvas);
             if (prefix < n || prefix < pn) Diff(prefix, canvas);
         }
         (m_prev, m_cur) = (m_cur, m_prev);
@@ -129,6 +143,26 @@ public sealed class DrawTracker
         Merge(canvas);
     }
 
+    void CompareKept(int prefix, PixelRect canvas)
+    {
+        int k = KeepBelow;
+        if (k <= 0 || k > m_curCount || k > m_prevCount) return;
+        for (int i = prefix; i < k; i++)
+            if (!ReferenceEquals(m_cur[i].graphic, m_prev[i].graphic)) return;
+        KeptIntact = true;
+        for (int i = prefix; i < k; i++)
+        {
+            ref var c = ref m_cur[i];
+            ref var p = ref m_prev[i];
+            if (c.state == p.state && c.bounds == p.bounds) continue;
+            var before = p.bounds.Intersect(canvas);
+            var now = c.bounds.Intersect(canvas);
+            if (!before.IsEmpty) m_keptDirty.Add(before);
+            if (!now.IsEmpty) m_keptDirty.Add(now);
+        }
+        MergeRects(m_keptDirty);
+    }
+
     void Mark(PixelRect r, PixelRect canvas)
     {
         r = r.Intersect(canvas);
@@ -147,33 +181,38 @@ public sealed class DrawTracker
     void Merge(PixelRect canvas)
     {
         if (m_dirty.Count == 0) return;
-        for (bool merged = true; merged;)
-        {
-            merged = false;
-            for (int i = 0; i < m_dirty.Count; i++)
-                for (int j = m_dirty.Count - 1; j > i; j--)
-                {
-                    if (!m_dirty[i].Near(m_dirty[j], MergeGap)) continue;
-                    // A row and a column meeting would make a box of mostly unchanged pixels.
-                    var union = m_dirty[i].Union(m_dirty[j]);
-                    // Each rectangle is drawn from the back, so two that overlap may stay apart.
-                    if (union.Area > 4096 && union.Area * 10 > (m_dirty[i].Area + m_dirty[j].Area) * 13) continue;
-                    m_dirty[i] = union;
-                    m_dirty.RemoveAt(j);
-                    merged = true;
-                }
-        }
-        if (m_dirty.Count > MaxRects)
-        {
-            var all = m_dirty[0];
-            foreach (var r in m_dirty) all = all.Union(r);
-            m_dirty.Clear();
-            m_dirty.Add(all);
-        }
+        MergeRects(m_dirty);
         long area = 0;
         foreach (var r in m_dirty) area += r.Area;
         if (area >= canvas.Area * WholeShare) { MarkWhole(canvas); return; }
         DirtyArea = area;
+    }
+
+    static void MergeRects(List<PixelRect> rects)
+    {
+        for (bool merged = true; merged;)
+        {
+            merged = false;
+            for (int i = 0; i < rects.Count; i++)
+                for (int j = rects.Count - 1; j > i; j--)
+                {
+                    if (!rects[i].Near(rects[j], MergeGap)) continue;
+                    // A row and a column meeting would make a box of mostly unchanged pixels.
+                    var union = rects[i].Union(rects[j]);
+                    // Each rectangle is drawn from the back, so two that overlap may stay apart.
+                    if (union.Area > 4096 && union.Area * 10 > (rects[i].Area + rects[j].Area) * 13) continue;
+                    rects[i] = union;
+                    rects.RemoveAt(j);
+                    merged = true;
+                }
+        }
+        if (rects.Count > MaxRects)
+        {
+            var all = rects[0];
+            foreach (var r in rects) all = all.Union(r);
+            rects.Clear();
+            rects.Add(all);
+        }
     }
 }
 

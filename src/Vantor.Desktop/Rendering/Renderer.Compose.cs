@@ -55,13 +55,20 @@ public sealed partial class Renderer
         SetBox(renderBox);
         Track(world, m_tracker);
         var canvas = CanvasPixels.Intersect(new PixelRect(0, 0, w, h));
+        m_tracker.KeepBelow = m_stillCount;
         m_tracker.Compare(canvas);
         if (!m_tracker.Changed) { LastCompose = default; return false; }
 
         var items = m_tracker.Items;
         FindOccluders(items);
         int prefix = m_tracker.UnchangedPrefix;
-        if (m_stillCount > prefix) m_stillCount = -1;
+        // Items of the still part changed: mend the still picture where they drew, as long as
+        // the part holds the same items in the same order; else it is let go.
+        if (m_stillCount > prefix)
+        {
+            if (m_tracker.KeptIntact) MendStill(items);
+            else m_stillCount = -1;
+        }
         var large = m_tracker.DirtyArea >= canvas.Area * KeepStillShare;
         // A change over most of the canvas redraws it all anyway: keeping the still part costs
         // little more. A smaller one pays only when it goes on (the frame before was one too).
@@ -101,6 +108,16 @@ public sealed partial class Renderer
         else m_presentRects.AddRange(m_tracker.Dirty);
         LastCompose = (m_tracker.Dirty.Count, pixels, m_tracker.Whole, m_stillCount >= 0, drawn);
         return true;
+    }
+
+    void MendStill(ReadOnlySpan<DrawTracker.Entry> items)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(m_stillTarget);
+        BeginTargetPass();
+        foreach (var rect in m_tracker.KeptDirty) DrawRange(items, 0, m_stillCount, rect, withCanvas: true, hidersBelow: m_stillCount);
+        EndTargetPass();
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Frames an animation is expected to go on for, to weigh remaking the still picture.</summary>

@@ -124,10 +124,20 @@ public sealed class DesktopApp : IScriptTarget
     int RunInDataDir(List<ScriptCommand>? script)
     {
         var path = Path.GetFullPath(m_options.DataDir ?? DataDirectory.DefaultPath());
+        // The settings files are read on a worker while the fonts are rasterised and the window
+        // opens, hidden until the first frame: the start waits for the slowest of them only.
+        var check = Task.Run(() => GameAssetCheck.FindFatal(m_assets));
+        if (m_options.ExportReplay == null && Window.DisplayAvailable(out _))
+        {
+            m_fonts = Window.StartFonts(m_assets);
+            m_windowAsked.Restart();
+            m_windowOpen = Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: false, m_options.Multisample, hidden: true);
+        }
         // The game cannot run without these files: say which one is broken, and where, in a window.
-        if (GameAssetCheck.FindFatal(m_assets) is string fatal)
+        if (check.GetAwaiter().GetResult() is string fatal)
         {
             m_err.WriteLine(fatal);
+            CloseHiddenWindow();
             ErrorScreen.Show(fatal, m_options, m_assets);
             return ExitCodes.Failure;
         }
@@ -139,11 +149,13 @@ public sealed class DesktopApp : IScriptTarget
                 ? StoreProblems.ReadOnlyFolder(path)
                 : $"The data folder '{path}' cannot be used: {e.Message}";
             m_err.WriteLine(why);
+            CloseHiddenWindow();
             ErrorScreen.Show(why, m_options, m_assets);
             return ExitCodes.Failure;
         }
         if (dir == null)
         {
+            CloseHiddenWindow();
             m_err.WriteLine($"Vantor Blocks is already running with the data folder '{path}'. Close that copy first, or start this one with another --data-dir.");
             return ExitCodes.AlreadyRunning;
         }
@@ -159,15 +171,20 @@ public sealed class DesktopApp : IScriptTarget
                     m_err.WriteLine(why);
                     return ExitCodes.Failure;
                 }
-                m_fonts = Window.StartFonts(m_assets);
                 KeyValueStore store;
-                try { store = KeyValueStore.Open(dir.StorePath); }
+                // The store opens on a worker while the fonts go to the window.
+                var opening = Task.Run(() => KeyValueStore.Open(dir.StorePath));
+                if (m_windowOpen) m_resources = Window.LoadResources(m_assets, m_fonts!);
+                try { store = opening.GetAwaiter().GetResult(); }
                 catch (Exception e) when (e is StoreOpenException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
                 {
                     var message = e is StoreOpenException ? e.Message : StoreProblems.Unusable(dir.StorePath, e.Message);
                     m_err.WriteLine(message);
                     Log.Error($"Store open failed: {e}");
                     dir.Dispose();
+                    m_resources?.Dispose();
+                    m_resources = null;
+                    CloseHiddenWindow();
                     ErrorScreen.Show(message, m_options, m_assets);
                     return ExitCodes.Failure;
                 }
@@ -180,11 +197,22 @@ public sealed class DesktopApp : IScriptTarget
 
     // The data folder, for the game's files beside the store (analytics, remote configuration).
     string? m_dataFolder;
+    bool m_windowOpen;
+    Window.Resources? m_resources;
+    readonly Stopwatch m_windowAsked = new();
+
+    /// <summary>A start that stops before the game: the hidden window goes (an error screen opens its own).</summary>
+    void CloseHiddenWindow()
+    {
+        if (m_windowOpen && Raylib.IsWindowReady()) Raylib.CloseWindow();
+        m_windowOpen = false;
+    }
 
     int RunWindow(KeyValueStore store, List<ScriptCommand>? script)
     {
-        var started = Stopwatch.StartNew();
-        if (!Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: false, m_options.Multisample))
+        if (!m_windowOpen) m_windowAsked.Restart();
+        var started = m_windowAsked;
+        if (!m_windowOpen && !Window.Open(m_options.Width, m_options.Height, m_options.Fullscreen, capFrameRate: false, m_options.Multisample))
         {
             store.Dispose();
             m_err.WriteLine("Could not open the game window (no usable OpenGL display).");
@@ -198,7 +226,7 @@ public sealed class DesktopApp : IScriptTarget
         using var signals = QuitOnSignals();
         try
         {
-            res = Window.LoadResources(m_assets, m_fonts!);
+            res = m_resources ?? Window.LoadResources(m_assets, m_fonts!);
             NativeHeap.Trim(); // the fonts' rasters are freed
             var assets = m_assets;
             audio = new RaylibAudio(assets, RaylibAudio.DeviceLikely(out var noAudio));
@@ -345,6 +373,7 @@ public sealed class DesktopApp : IScriptTarget
                 // A note drawn over the picture is not in it: while one shows (and once after),
                 // the whole picture is copied.
                 var noteShown = toast.Visible(now);
+                if (firstFrame) Window.Show();
                 Raylib.BeginDrawing();
                 res.Renderer.Present(whole: noteShown || noteWasShown || now - lastWholePresent >= RepresentSeconds);
                 if (noteShown || noteWasShown || now - lastWholePresent >= RepresentSeconds) lastWholePresent = now;

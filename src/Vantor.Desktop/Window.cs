@@ -17,11 +17,13 @@ public static class Window
         return false;
     }
 
-    public static bool Open(int width, int height, bool fullscreen, bool capFrameRate, bool multisample = false)
+    /// <summary>Opens the window; a <paramref name="hidden"/> one shows with <see cref="Show"/>.</summary>
+    public static bool Open(int width, int height, bool fullscreen, bool capFrameRate, bool multisample = false, bool hidden = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run: raylib would otherwise block in its event wait while minimised.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         // The art is already smooth; multisampling only on request, as it multiplies the cost of
         // every pixel (twice the frame time on a software-rendered desktop).
         Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
@@ -38,6 +40,12 @@ public static class Window
         Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
         if (fullscreen) ToggleFullscreen();
         return true;
+    }
+
+    /// <summary>Shows a window opened hidden (nothing when it shows already).</summary>
+    public static void Show()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     static bool s_fullscreen;
@@ -97,7 +105,8 @@ public static class Window
     /// </summary>
     public static FontJobs StartFonts(AssetLoader assets)
     {
-        var codepoints = GameFont.Codepoints(LanguageTexts(assets));
+        // Reading every language file for its letters is work too: off this thread as well.
+        var codepoints = Task.Run(() => GameFont.Codepoints(LanguageTexts(assets)));
         return new FontJobs(Rasterize(assets, RegularFontPath, codepoints), Rasterize(assets, BoldFontPath, codepoints));
     }
 
@@ -106,8 +115,9 @@ public static class Window
     /// <summary>A rasterised font, or why the file could not be used.</summary>
     public sealed record FontJob(string Path, GameFont.Raster? Raster, string? Fault);
 
-    static Task<FontJob> Rasterize(AssetLoader assets, string path, int[] codepoints) => Task.Run(() =>
+    static Task<FontJob> Rasterize(AssetLoader assets, string path, Task<int[]> letters) => Task.Run(async () =>
     {
+        var codepoints = await letters;
         byte[] bytes;
         try { bytes = assets.LoadBytes(path); }
         catch (AssetLoadException e) { return new FontJob(path, null, e.Message); }

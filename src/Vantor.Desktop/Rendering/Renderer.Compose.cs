@@ -65,7 +65,7 @@ public sealed partial class Renderer
         var large = m_tracker.DirtyArea >= canvas.Area * KeepStillShare;
         // A change over most of the canvas redraws it all anyway: keeping the still part costs
         // little more. A smaller one pays only when it goes on (the frame before was one too).
-        if (prefix > 0 && prefix > m_stillCount && large && (m_tracker.Whole || m_lastLarge))
+        if (prefix > 0 && prefix > m_stillCount && large && (m_tracker.Whole || m_lastLarge) && StillWorthRemaking(items, prefix, canvas))
         {
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(m_stillTarget);
@@ -101,6 +101,24 @@ public sealed partial class Renderer
         else m_presentRects.AddRange(m_tracker.Dirty);
         LastCompose = (m_tracker.Dirty.Count, pixels, m_tracker.Whole, m_stillCount >= 0, drawn);
         return true;
+    }
+
+    /// <summary>Frames an animation is expected to go on for, to weigh remaking the still picture.</summary>
+    const int StillPaysOverFrames = 8;
+
+    /// <summary>
+    /// With a still picture kept already, the items it lacks are drawn again in every changed
+    /// rectangle. Remaking it draws the whole still part once (the canvas over, several times):
+    /// worth it only when the items it lacks cost that much over a few frames.
+    /// </summary>
+    bool StillWorthRemaking(ReadOnlySpan<DrawTracker.Entry> items, int prefix, PixelRect canvas)
+    {
+        if (m_stillCount < 0) return true;
+        long remake = 0, lacking = 0;
+        for (int i = 0; i < prefix; i++) remake += items[i].bounds.Intersect(canvas).Area;
+        for (int i = m_stillCount; i < prefix; i++)
+            foreach (var rect in m_tracker.Dirty) lacking += items[i].bounds.Intersect(rect).Area;
+        return lacking * StillPaysOverFrames > remake;
     }
 
     /// <summary>

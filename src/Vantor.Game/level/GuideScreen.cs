@@ -55,9 +55,10 @@ public sealed class GuideScreen : Component
                 }
             return;
         }
+        // Diamonds and shops draw as objects of their own; a diamond's stick is what holds it up.
         if (g == SpriteType.Diamond || g == SpriteType.MilkBottle)
             foreach (var go in board.instantiatedGameObjects)
-                if (!go.destroyed && ((g == SpriteType.Diamond && go.GetComponent<Diamond>() != null) || (g == SpriteType.MilkBottle && go.GetComponent<MilkShop>() != null)))
+                if (!go.destroyed && ((g == SpriteType.Diamond && (go.GetComponent<Diamond>() != null || go.GetComponent<BlockerStick>() != null)) || (g == SpriteType.MilkBottle && go.GetComponent<MilkShop>() != null)))
                 {
                     Raise(go, baseOrder + RaisedOrder);
                     instantiatedObjectList.Add(go);
@@ -65,14 +66,16 @@ public sealed class GuideScreen : Component
         foreach (var row in board.allRows)
             foreach (var cell in row)
             {
-                if (cell.spriteType == g)
+                // A diamond's cell is where it was laid out; it falls away while the guide is up.
+                if (cell.spriteType == g && g != SpriteType.Diamond)
                 {
                     Raise(cell.gameObject, baseOrder + RaisedOrder);
                     if (cell.m_bubbleAnimation != null && cell.m_bubbleAnimation.activeSelf) Raise(cell.m_bubbleAnimation, baseOrder + RaisedBubbleOrder);
                 }
                 else if (cell.spriteType == SpriteType.Kite) Raise(cell.blockImage.gameObject, baseOrder + RaisedOrder);
                 else if (cell.spriteType is SpriteType.RedGiftBox or SpriteType.BlueGiftBox) Raise(cell.gameObject, baseOrder + RaisedOrder);
-                else if (cell.conveyorMoverBlock != null && cell.conveyorImage != null) Raise(cell.conveyorImage.gameObject, baseOrder + RaisedOrder);
+                // The whole cell, so the block riding the belt stays drawn over its tile.
+                else if (cell.conveyorMoverBlock != null && cell.conveyorImage != null) Raise(cell.gameObject, baseOrder + RaisedOrder);
                 else continue;
                 blockObjectList.Add(cell);
             }

@@ -17,6 +17,9 @@ public static class MetaFeaturesSection
         managers.AddComponent<DailyRewardManager>();
         var t = ui.transform;
         ui.dailyRewardScreen = DailyRewardBuilder.Build(t);
+        // The back key closes it as its ✕ does (the reward is paid when it shows); the key has
+        // passed the input gate already, so the button's own gate would refuse it.
+        ui.ownDialogueBackActions[ScreenNames.DailyRewardScreen] = () => ui.Hide(ui.dailyRewardScreen);
         var calendar = DailyRewardBuilder.BuildCalendar(t, () => ui.Peek() == ScreenNames.HomeScreen);
         ui.ownDialogueBackActions[DailyRewardBuilder.CalendarName] = () => ui.Hide(calendar.dailyRewardPopup);
         world.Services.Set(calendar);

@@ -47,6 +47,25 @@ public class StreakRewardTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_screen_as_its_close_button_does_and_pays_nothing_more()
+    {
+        var player = Launches.StreakOnly();
+        player.Run(Launches.At(0, 9));
+        player.Run(Launches.At(0, 10), h =>
+        {
+            Assert.Equal(25, OpenRewards(h).coins);
+            var coins = CurrencyManager.Instance.GetCurrentCoinsBalance();
+            h.RunFor(3f); // past the coins' flight, which holds every input
+            Assert.Equal(ScreenNames.DailyRewardScreen, UIController.Instance.Peek());
+            h.Back();
+            h.RunFor(0.5f);
+            Assert.False(UIController.IsShown(UIController.Instance.dailyRewardScreen));
+            Assert.Equal(ScreenNames.HomeScreen, UIController.Instance.Peek());
+            Assert.Equal(coins, CurrencyManager.Instance.GetCurrentCoinsBalance());
+        });
+    }
+
+    [Fact]
     public void A_clock_moved_back_clears_the_streak_and_pays_nothing_until_a_new_day_after_the_last_reward()
     {
         var player = Launches.StreakOnly();

@@ -192,6 +192,25 @@ public class LevelScreenTests
         Assert.Equal("LevelSelectionScreen", Ui.Peek());
     }
 
+    // Belt cells rise whole (the block riding stays over its tile); a diamond's guide raises the
+    // diamonds and their sticks, never the cells they were laid out on and fell from.
+    [Theory]
+    [InlineData(41, 8, 0)]
+    [InlineData(45, 0, 3)]
+    [InlineData(50, 0, 5)]
+    public void AGuideRaisesWhatThePlayerIsToLookAt(int level, int cells, int objects)
+    {
+        using var host = AtLevelSelection(level);
+        Ui.LoadGamePlayFromLevelSelection(GameMode.Level, level);
+        host.RunFor(0.3f);
+        var guide = Ui.guideScreen!.GetComponent<GuideScreen>()!;
+        int raised = UILayers.Popups + GuideScreen.RaisedOrder;
+        Assert.Equal(cells, guide.blockObjectList.Count);
+        Assert.All(guide.blockObjectList, b => Assert.Equal(raised, b.gameObject.sortingOrder));
+        Assert.Equal(objects, guide.instantiatedObjectList.Count);
+        Assert.All(guide.instantiatedObjectList, go => Assert.Equal(raised, go.sortingOrder));
+    }
+
     [Fact]
     public void AGuideRaisesTheCellsOfItsElementAboveTheDimUntilItCloses()
     {

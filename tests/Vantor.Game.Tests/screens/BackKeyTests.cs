@@ -46,7 +46,6 @@ public class BackKeyTests
     }
 
     [Theory]
-    [InlineData("DailyRewardScreen")]
     [InlineData("TopPanel-PowerUps")]
     [InlineData("SomethingElse")]
     public void The_back_key_leaves_other_screens_alone(string name)

@@ -21,26 +21,22 @@ run() {
 run --script "$scripts"/splash.script
 run --size 1280x720 --script "$scripts"/splash-wide.script
 run --script "$scripts"/tutorial.script
-# A returning player (tools/screenshots/store.py writes the store; its options add the rest).
+# A returning player (tools/screenshots/store.py writes the store; its options add the rest),
+# fresh for each run: a second start would bring the first-days reward calendar over home.
 player() { rm -rf "$data"; mkdir -p "$data"; python3 tools/screenshots/store.py "$data/store.db" "$@"; }
-player
-run --script "$scripts"/home.script
-run --demo Classic --script "$scripts"/classic.script
-run --script "$scripts"/levels.script
-run --demo level 8 --script "$scripts"/level.script
-run --demo level 31 --script "$scripts"/level-jewels.script
-run --demo level 55 --script "$scripts"/level-belts.script
-run --demo level 75 --script "$scripts"/level-shells.script
-run --script "$scripts"/themes.script
-player
-run --store sandbox --script "$scripts"/shop.script
-player --reward-due 3
-run --script "$scripts"/daily-reward.script
-player --played
-run --script "$scripts"/statistics.script
-run --script "$scripts"/daily-challenge.script
-player --level 60
-run --script "$scripts"/levels-pages.script
+player; run --script "$scripts"/home.script
+player; run --demo Classic --script "$scripts"/classic.script
+player; run --script "$scripts"/levels.script
+player; run --demo level 8 --script "$scripts"/level.script
+player; run --demo level 31 --script "$scripts"/level-jewels.script
+player; run --demo level 55 --script "$scripts"/level-belts.script
+player; run --demo level 75 --script "$scripts"/level-shells.script
+player; run --script "$scripts"/themes.script
+player; run --store sandbox --script "$scripts"/shop.script
+player --reward-due 3; run --script "$scripts"/daily-reward.script
+player --played; run --script "$scripts"/statistics.script
+player --played; run --script "$scripts"/daily-challenge.script
+player --level 60; run --script "$scripts"/levels-pages.script
 # Each theme: home, a Classic game and a level, for a returning player who chose it.
 for pair in Midnight:dark Daylight:light Timber:wood Contrast:contrast; do
   theme=${pair%%:*}; slug=${pair##*:}

@@ -21,38 +21,27 @@ run() {
 run --script "$scripts"/splash.script
 run --size 1280x720 --script "$scripts"/splash-wide.script
 run --script "$scripts"/tutorial.script
-# A returning player: the tutorial is done and the levels have been opened once.
-rm -rf "$data"; mkdir -p "$data"
-python3 - "$data/store.db" <<'PY'
-import sqlite3, sys
-c = sqlite3.connect(sys.argv[1])
-c.execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID")
-for k in ("tutorialShown", "firstLevelShown"):
-    c.execute("INSERT OR REPLACE INTO kv VALUES(?, 0, 1)", (k,))
-c.execute("PRAGMA user_version=1")
-c.commit()
-PY
-run --script "$scripts"/home.script
-run --demo Classic --script "$scripts"/classic.script
-run --script "$scripts"/levels.script
-run --demo level 8 --script "$scripts"/level.script
+# A returning player (tools/screenshots/store.py writes the store; its options add the rest),
+# fresh for each run: a second start would bring the first-days reward calendar over home.
+player() { rm -rf "$data"; mkdir -p "$data"; python3 tools/screenshots/store.py "$data/store.db" "$@"; }
+player; run --script "$scripts"/home.script
+player; run --demo Classic --script "$scripts"/classic.script
+player; run --script "$scripts"/levels.script
+player; run --demo level 8 --script "$scripts"/level.script
+player; run --demo level 31 --script "$scripts"/level-jewels.script
+player; run --demo level 55 --script "$scripts"/level-belts.script
+player; run --demo level 75 --script "$scripts"/level-shells.script
+player; run --script "$scripts"/themes.script
+player; run --store sandbox --script "$scripts"/shop.script
+player --reward-due 3; run --script "$scripts"/daily-reward.script
+player --played; run --script "$scripts"/statistics.script
+player --played; run --script "$scripts"/daily-challenge.script
+player --level 60; run --script "$scripts"/levels-pages.script
 # Each theme: home, a Classic game and a level, for a returning player who chose it.
 for pair in Midnight:dark Daylight:light Timber:wood Contrast:contrast; do
   theme=${pair%%:*}; slug=${pair##*:}
-  rm -rf "$data"; mkdir -p "$data"
-  python3 - "$data/store.db" "$theme" <<'PY'
-import sqlite3, sys
-c = sqlite3.connect(sys.argv[1])
-c.execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID")
-for k in ("tutorialShown", "firstLevelShown"):
-    c.execute("INSERT OR REPLACE INTO kv VALUES(?, 0, 1)", (k,))
-c.execute("INSERT OR REPLACE INTO kv VALUES('currentThemeName', 2, ?)", (sys.argv[2],))
-# Past the first-days calendar, so no pop-up covers home.
-c.execute("INSERT OR REPLACE INTO kv VALUES('currntTime', 2, '2020-01-01T12:00:00.0000000+00:00')")
-c.execute("PRAGMA user_version=1")
-c.commit()
-PY
-  for s in home classic level; do sed "s#THEME#$slug#g" "$scripts/theme-$s.script" > "$scripts/now.script"; cp "$scripts/now.script" "$scripts/theme-$slug-$s.script"; done
+  player --theme "$theme"
+  for s in home classic level; do sed "s#THEME#$slug#g" "$scripts/theme-$s.script" > "$scripts/theme-$slug-$s.script"; done
   run --script "$scripts/theme-$slug-home.script"
   run --demo Classic --script "$scripts/theme-$slug-classic.script"
   run --demo level 8 --script "$scripts/theme-$slug-level.script"

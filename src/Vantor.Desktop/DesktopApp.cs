@@ -375,7 +375,10 @@ public sealed class DesktopApp : IScriptTarget
                 var noteShown = toast.Visible(now);
                 if (firstFrame) Window.Show();
                 Raylib.BeginDrawing();
-                res.Renderer.Present(whole: noteShown || noteWasShown || now - lastWholePresent >= RepresentSeconds);
+                // Kept pictures are plain textures: multisampled edges need the world drawn on
+                // the window's own multisampled buffer, whole, every presented frame.
+                if (m_options.Multisample) { res.Renderer.Draw(host.World, box); res.Renderer.End(); }
+                else res.Renderer.Present(whole: noteShown || noteWasShown || now - lastWholePresent >= RepresentSeconds);
                 if (noteShown || noteWasShown || now - lastWholePresent >= RepresentSeconds) lastWholePresent = now;
                 noteWasShown = noteShown;
                 res.Renderer.BeginOverlay(box);

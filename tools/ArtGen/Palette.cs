@@ -19,6 +19,10 @@ public sealed record ThemePalette
     public SKColor CellTop, CellBottom, CellRim, Outline, FrameDark, LipTop, LipBottom, WellTop, WellBottom;
     // panels: header band, sunken boxes, bars, level buttons, day cards, tabs
     public SKColor HeaderTop, HeaderBottom, InsetTop, InsetBottom, BarTop, BarBottom, Track, Locked, DayOpen, DayTaken, TabIdle;
+    /// <summary>The other pages' dots; null draws them in <see cref="Locked"/>.</summary>
+    public SKColor? PageDot;
+    /// <summary>A solid ring round the current level's button, where a soft halo alone is lost.</summary>
+    public SKColor? CurrentRing;
     /// <summary>Wood grain over frames, panels and the board's frame.</summary>
     public bool Grain;
     /// <summary>A shape on every coloured block, so blocks tell apart without their colour.</summary>
@@ -81,6 +85,7 @@ public sealed record ThemePalette
         HeaderTop = Hex("2E2E2E"), HeaderBottom = Hex("1E1E1E"), InsetTop = Hex("000000"), InsetBottom = Hex("0A0A0A"),
         BarTop = Hex("FFFFFF"), BarBottom = Hex("BDBDBD"), Track = Hex("000000"), Locked = Hex("4A4A4A"),
         DayOpen = Hex("2260FF"), DayTaken = Hex("00A676"), TabIdle = Hex("262626"), Slate = Hex("3C3C3C"),
+        PageDot = Hex("BDBDBD"), CurrentRing = Hex("FFE11A"),
         Symbols = true,
     };
 }

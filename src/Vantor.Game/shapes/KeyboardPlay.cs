@@ -84,7 +84,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
                 if (m_held != null) PutBack();
                 return PressPause();
         }
-        if (m_held == null) return false;
+        if (m_held == null) return action == KeyAction.Turn && RefuseTurn();
         switch (action)
         {
             case KeyAction.Up: case KeyAction.Down: case KeyAction.Left: case KeyAction.Right:
@@ -330,6 +330,16 @@ public sealed class KeyboardPlay : Component, IKeyHandler
         m_turnedWhileHeld = true;
         MeasureCells();
         MoveTo(m_cursor.row, m_cursor.column);
+    }
+
+    /// <summary>R with nothing held has nothing to turn: the hand shakes, as a refused drop does, so the key is not silent.</summary>
+    bool RefuseTurn()
+    {
+        var slots = Containers;
+        if (slots == null) return false;
+        for (int i = 0; i < slots.Count; i++)
+            if (PieceIn(i) is { } piece && CanChoose(piece)) Shake(piece.gameObject);
+        return true;
     }
 
     /// <summary>Back into its container, as a drop off the board would send it.</summary>

@@ -123,17 +123,20 @@ public class StreakRewardTests
     }
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(7, 7)]
-    [InlineData(8, 1)]
-    [InlineData(14, 7)]
-    public void The_screen_shows_a_week_and_repeats(int rewardDay, int shownDay)
+    [InlineData(1, 1, "Today")]
+    [InlineData(7, 7, "Today")]
+    [InlineData(8, 1, "Today")]
+    [InlineData(14, 7, "Today")]
+    [InlineData(0, 1, "Tomorrow")]
+    public void The_screen_shows_a_week_and_repeats(int rewardDay, int markedDay, string mark)
     {
         using var host = TestGame.Create();
         var screen = UIController.Instance.dailyRewardScreen!.GetComponent<DailyRewards>()!;
         screen.PrepareDailyRewardScreen(rewardDay);
-        var current = screen.allDayRewards.Where(p => p.todayMark!.activeSelf).Select(p => p.day).Single();
-        Assert.Equal(shownDay, current);
+        var current = screen.allDayRewards.Single(p => p.todayMark!.activeSelf);
+        Assert.Equal(markedDay, current.day);
+        Assert.Equal(mark, current.todayMark!.GetComponent<Text>()!.text);
+        int shownDay = rewardDay == 0 ? 0 : markedDay;
         Assert.Equal(screen.allDayRewards.Count(p => p.day <= shownDay), screen.allDayRewards.Count(p => p.background!.sprite?.name == DailyRewardPanel.CollectedTag));
         Assert.Same(ProfileManager.Instance.GetAppSettings().dailyRewardsSettings!.allDayRewards[6], DailyRewards.GetRewardForDay(10));
     }

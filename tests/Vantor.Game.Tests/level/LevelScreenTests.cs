@@ -233,6 +233,23 @@ public class LevelScreenTests
     }
 
     [Fact]
+    public void The_win_coins_are_gone_before_the_next_levels_moves_guide_shows()
+    {
+        using var host = AtLevelSelection(3);
+        Flow.currentGameMode = GameMode.Level;
+        Flow.level = 2;
+        Flow.gameWinReward = true;
+        Ui.OpenGameWinScreen();
+        host.RunFor(0.2f);
+        Assert.NotNull(Ui.effectsLayer!.Find("RewardAnimation"));
+        Ui.gameWinScreen!.GetComponent<GameWin>()!.OnContinueButtonPressed();
+        host.Step();
+        Assert.True(Shown(Ui.movesGuideScreen));
+        Assert.Null(Ui.effectsLayer.Find("RewardAnimation"));
+        Assert.Equal(3, Flow.level);
+    }
+
+    [Fact]
     public void LevelThreeFromTheSelectionExplainsTheMovesAndHoldsTouchesForThreeSeconds()
     {
         using var host = AtLevelSelection(3);

@@ -130,6 +130,24 @@ public class KeyboardPlayTests
         Assert.Equal(3, piece.highlightingBlocks.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void R_where_turning_is_not_allowed_shakes_the_piece_instead_of_staying_silent(bool held)
+    {
+        using var host = Play.Start(GameMode.Advance);
+        var piece = Play.Hand.allShapeContainers[0].blockShape!;
+        if (held) host.Key(Key.Digit1);
+        var (before, turn) = (piece.transform.position, piece.GetRotation());
+        host.Key(Key.R);
+        host.RunFor(0.05f);
+        Assert.Equal(turn, piece.GetRotation());
+        Assert.NotEqual(before, piece.transform.position);
+        Assert.Equal(held ? piece : null, Keys.heldPiece);
+        host.RunFor(KeyboardPlay.ShakeSeconds + 0.1f);
+        Assert.True(System.Numerics.Vector2.Distance(before, piece.transform.position) < 1e-4f, "the shake settles where it started");
+    }
+
     [Fact]
     public void Tab_and_the_shoulders_walk_the_hand_and_skip_empty_and_gray_slots()
     {

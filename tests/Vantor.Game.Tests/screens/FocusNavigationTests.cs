@@ -100,4 +100,24 @@ public class FocusNavigationTests
         var names = Walk(host, Key.Right, 8);
         Assert.Contains("btnRightScroll", names);
     }
+
+    [Theory]
+    [InlineData(GameMode.Classic, Key.PageDown)]
+    [InlineData(GameMode.Classic, Key.PageUp)]
+    [InlineData(GameMode.Advance, Key.PageDown)]
+    public void Page_keys_in_a_game_leave_the_focus_where_it_is(GameMode mode, Key key)
+    {
+        using var host = Playing(mode);
+        host.Key(key);
+        host.Step();
+        Assert.False(Nav(host).ringShown, Focused(host));
+        // With the ring already shown on a button it stays there.
+        host.Key(Key.Home);
+        var at = Focused(host);
+        Assert.NotNull(at);
+        host.Key(key);
+        host.Step();
+        Assert.Equal(at, Focused(host));
+        Assert.True(Nav(host).ringShown);
+    }
 }

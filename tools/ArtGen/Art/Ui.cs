@@ -141,6 +141,11 @@ public static class Ui
         {
             using var halo = RRect(2, 2, 188, 188, 48);
             c.Blurred(halo, A(Gfx.Hex("FFC933"), 0.75f), 8);
+            if (Palette.Current.CurrentRing is { } ring)
+            {
+                using var band = RRect(5, 5, 182, 182, 46);
+                c.Stroke(band, ring, 7);
+            }
         }
         using var body = RRect(14, 14, 164, 164, 40);
         c.DropShadow(body, 5, 3, 0.55f);
@@ -186,9 +191,9 @@ public static class Ui
         else
         {
             using var dot = Circle(32, 32, 14);
-            c.Fill(dot, Palette.Current.Locked);
+            c.Fill(dot, Palette.Current.PageDot ?? Palette.Current.Locked);
             c.InnerShadow(dot, A(Palette.Night, 0.8f), 2, 0, 2);
-            c.Stroke(dot, A(Palette.Night, 0.7f), 2);
+            c.Stroke(dot, Palette.Current.PageDot is null ? A(Palette.Night, 0.7f) : Palette.Current.FrameLight, 2);
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class DailyRewardPanel : Component
             if (tagged != null) { tagged.spriteTag = tag; tagged.Apply(); }
             else background.sprite = theme?.GetThemeSpriteWithTag(tag);
         }
-        todayMark?.SetActive(day == currentRewardDay);
+        MarkDay(day == currentRewardDay, "txtToday");
         collectedMark?.SetActive(taken && !(day == currentRewardDay && payToday));
         coinAmount = reward.allCoinRewards;
         lifeAmount = reward.allLifeRewards;
@@ -74,6 +74,19 @@ public sealed class DailyRewardPanel : Component
             DailyRewardManager.Instance.SaveCollectRewardInfo();
             Invoke(nameof(AnimateAndProcessRewards), FlyDelay, AnimateAndProcessRewards);
         }
+    }
+
+    /// <summary>Marks the day that pays at the next new day, when no day is today's yet.</summary>
+    public void MarkNext() => MarkDay(true, "txtTomorrow");
+
+    void MarkDay(bool on, string key)
+    {
+        if (todayMark == null) return;
+        todayMark.SetActive(on);
+        if (!on || todayMark.GetComponent<Text>() is not { } label) return;
+        // Written here too: a localized label keeps the text it was built with in the authored language.
+        if (todayMark.GetComponent<LocalizedText>() is { } loc) loc.txtTag = key;
+        label.text = UIKit.Text(key);
     }
 
     static bool Show(Image? icon, Text? label, int amount)

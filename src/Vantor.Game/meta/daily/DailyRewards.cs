@@ -43,6 +43,8 @@ public sealed class DailyRewards : Component
             allDayRewards[i].gameObject.SetActive(true);
             allDayRewards[i].SetReward(day, shownDay, reward, payToday);
         }
+        // A new player has no day yet: day 1 is the one that comes next.
+        if (shownDay == 0 && allDayRewards.Count > 0 && allDayRewards[0].gameObject.activeSelf) allDayRewards[0].MarkNext();
         if (txtMessage != null)
         {
             // The label follows the language under its new key; written here too, as a localized

@@ -158,6 +158,8 @@ public sealed partial class UIController
     // The steps shared by every way into a level, from closing the in-play settings onwards.
     void EnterLevelPlay(GameMode mode)
     {
+        // The last win's coins would fly on over the new level's guide.
+        ClearCoinFlights();
         CloseInPlaySettingsPopup();
         Hide(powerUpContextPanel);
         Show(gamePlayScreen, true);

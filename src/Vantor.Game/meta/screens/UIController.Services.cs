@@ -76,6 +76,14 @@ public sealed partial class UIController
         return anim;
     }
 
+    /// <summary>Ends every coin flight at once (the coins are credited when they start): a new screen starts clear.</summary>
+    public void ClearCoinFlights()
+    {
+        if (effectsLayer == null) return;
+        foreach (var flight in effectsLayer.gameObject.GetComponentsInChildren<RewardAddAnimation>())
+            if (!flight.destroyed) GameObject.Destroy(flight.gameObject);
+    }
+
     /// <summary>Coins leave the shop button's coin icon for <paramref name="target"/>.</summary>
     public RewardAddAnimation? PlayDeductCoinsAnimation(Vector2 target, float delay)
         => PlayAddCoinsAnimationAtPosition(ShopCoinIconPosition, target, delay);

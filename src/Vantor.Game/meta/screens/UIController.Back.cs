@@ -70,8 +70,8 @@ public sealed partial class UIController
                 break;
             // The test store's dialogue: closing it cancels the purchase.
             case SandboxPurchaseDialog.PanelName: Hide(sandboxPurchaseDialog); break;
-            // The daily reward, the power-up strip and anything else: the back key
-            // does nothing, unless a feature's own dialogue asked otherwise.
+            // Screens added by later features (the daily reward, statistics, replays, themes)
+            // register their own close; the power-up strip and anything else: nothing.
             default:
                 if (ownDialogueBackActions.TryGetValue(topName, out var close)) close();
                 break;

@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vantor;
 
@@ -27,10 +29,11 @@ internal static class GameJson
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             // A null where the record has no "none" would crash play later; refuse it at load time.
             RespectNullableAnnotations = true,
+            // Enums by name or number, as the generated context writes them.
+            TypeInfoResolver = GameRecordJson.Default,
         };
-        options.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: true));
         options.Converters.Add(new Vector2Converter());
-        options.MakeReadOnly(populateMissingResolver: true);
+        options.MakeReadOnly();
         return options;
     }
 
@@ -55,7 +58,7 @@ internal static class GameJson
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(json, Options);
+            value = JsonSerializer.Deserialize(json, TypeOf<T>());
         }
         catch (JsonException e)
         {
@@ -73,7 +76,10 @@ internal static class GameJson
         return value;
     }
 
-    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
+    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, TypeOf<T>());
+
+    /// <summary>A type the generated context does not list fails here, in tests as in play.</summary>
+    static JsonTypeInfo<T> TypeOf<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
 
     // JsonException messages end with their own copy of path and position; ours comes first.
     static string CleanMessage(JsonException e)
@@ -88,6 +94,8 @@ internal static class GameJson
     /// Array elements are not covered by the nullable check of the serializer, so walk the
     /// record tree once and list every null element or field by its path.
     /// </summary>
+    // The published build keeps our assemblies whole (Vantor.Desktop.csproj), so the records' fields and nullability are there.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Record types live in a rooted assembly.")]
     internal static void FindNullElements(object value, string path, List<string> found)
     {
         if (IsLeaf(value.GetType()))

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Serialization;
 using Vantor.Engine;
 
 namespace Vantor.Engine.Tests;
@@ -21,7 +22,7 @@ public class AssetTests
     [InlineData("{\"mode\": 2}", 7, Mode.Timed, 0f)]
     public void Records_keep_defaults_for_missing_fields_and_read_enums_by_name_or_number(string json, int count, Mode mode, float size)
     {
-        var r = AssetLoader.ParseJson<Record>(Encoding.UTF8.GetBytes(json), "r.json");
+        var r = AssetLoader.ParseJson(Encoding.UTF8.GetBytes(json), "r.json", RecordJson.Records.Record);
         Assert.Equal(count, r.count);
         Assert.Equal(mode, r.mode);
         Assert.Equal(size, r.size);
@@ -33,7 +34,7 @@ public class AssetTests
     [InlineData("{\"count\": \"many\"}", "line 1")]
     public void A_malformed_file_names_the_file_and_position(string json, string where)
     {
-        var e = Assert.Throws<AssetLoadException>(() => AssetLoader.ParseJson<Record>(Encoding.UTF8.GetBytes(json), "GamePlaySettings.json"));
+        var e = Assert.Throws<AssetLoadException>(() => AssetLoader.ParseJson(Encoding.UTF8.GetBytes(json), "GamePlaySettings.json", RecordJson.Records.Record));
         Assert.StartsWith("GamePlaySettings.json: " + where, e.Message);
         Assert.Contains("column", e.Message);
     }
@@ -47,4 +48,11 @@ public class AssetTests
         var ok = AssetLoader.ParseXml(Encoding.UTF8.GetBytes("<a><b k=\"é\"/></a>"), "FR.xml");
         Assert.Equal("é", ok.Root!.Element("b")!.Attribute("k")!.Value);
     }
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(AssetTests.Record))]
+internal partial class RecordJson : JsonSerializerContext
+{
+    public static readonly RecordJson Records = new(AssetLoader.CreateJsonOptions());
 }

@@ -106,7 +106,7 @@ public class TweenEaseTests
     public void A_custom_curve_loads_from_editor_data_and_eases_a_tween()
     {
         var json = """{ "keys": [ { "time": 0, "value": 0 }, { "time": 0.5, "value": 1.2 }, { "time": 1, "value": 1 } ] }"""u8;
-        var curve = AssetLoader.ParseJson<AnimationCurve>(json, "pop.json");
+        var curve = AssetLoader.ParseJson(json, "pop.json", AssetJson.Records.AnimationCurve);
         Assert.Equal(3, curve.keyCount);
         Assert.Equal(1.2f, curve.Evaluate(0.5f), 5);
 

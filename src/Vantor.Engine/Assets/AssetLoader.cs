@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Xml;
 using System.Xml.Linq;
 
@@ -18,23 +19,20 @@ public sealed class AssetLoadException : Exception
 /// </summary>
 public sealed class AssetLoader
 {
-    public static readonly JsonSerializerOptions JsonOptions = CreateOptions(indented: false);
-    public static readonly JsonSerializerOptions JsonOptionsIndented = CreateOptions(indented: true);
-
-    static JsonSerializerOptions CreateOptions(bool indented)
+    /// <summary>
+    /// The settings every record file is read with. A caller binds its source-generated
+    /// context to a fresh copy (<c>new MyJson(AssetLoader.CreateJsonOptions())</c>); the context
+    /// is generated with IncludeFields and UseStringEnumConverter, so enums read as names or
+    /// numbers without runtime code generation.
+    /// </summary>
+    public static JsonSerializerOptions CreateJsonOptions(bool indented = false) => new()
     {
-        var o = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            WriteIndented = indented,
-            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        };
-        o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
-        o.MakeReadOnly(populateMissingResolver: true);
-        return o;
-    }
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = indented,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     public string Root { get; }
     readonly Dictionary<(Type, string), object> m_cache = new();
@@ -71,22 +69,22 @@ public sealed class AssetLoader
     }
 
     /// <summary>Loads "<paramref name="name"/>.json" (or a relative path ending in .json), cached.</summary>
-    public T LoadJson<T>(string name) where T : class
+    public T LoadJson<T>(string name, JsonTypeInfo<T> type) where T : class
     {
         var rel = name.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? name : name + ".json";
         if (m_cache.TryGetValue((typeof(T), rel), out var cached)) return (T)cached;
         var bytes = LoadBytes(rel);
-        var value = ParseJson<T>(bytes, rel);
+        var value = ParseJson(bytes, rel, type);
         m_cache[(typeof(T), rel)] = value;
         return value;
     }
 
     /// <summary>Parses JSON, reporting the file, line and column of a fault.</summary>
-    public static T ParseJson<T>(ReadOnlySpan<byte> bytes, string fileName) where T : class
+    public static T ParseJson<T>(ReadOnlySpan<byte> bytes, string fileName, JsonTypeInfo<T> type) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(bytes, JsonOptions)
+            return JsonSerializer.Deserialize(bytes, type)
                 ?? throw new AssetLoadException($"{fileName}: the file holds no record (null).");
         }
         catch (JsonException e)
@@ -120,6 +118,4 @@ public sealed class AssetLoader
             throw new AssetLoadException($"{fileName}: line {e.LineNumber}, column {e.LinePosition}: {e.Message}", e);
         }
     }
-
-    public static string ToJson<T>(T value, bool indented = false) => JsonSerializer.Serialize(value, indented ? JsonOptionsIndented : JsonOptions);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Vantor.Engine;
@@ -65,6 +66,8 @@ internal static class Cloner
         foreach (var c in go.transform.m_children) ClearTemplateFlag(c.gameObject);
     }
 
+    // Each base up the chain is itself a component, whose fields the annotation on Component keeps.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Component's annotation covers every class in the chain.")]
     static void Remap(Component c, Dictionary<object, object> map)
     {
         for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
@@ -98,7 +101,7 @@ internal static class Cloner
             }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                var copy = ClonedLists.New(v.GetType(), list.Count);
                 foreach (var e in list) copy.Add(e == null || e.GetType().IsValueType ? e : MapValue(e, map));
                 return copy;
             }
@@ -106,7 +109,7 @@ internal static class Cloner
         return v;
     }
 
-    static FieldInfo[] Fields(Type t)
+    static FieldInfo[] Fields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type t)
     {
         lock (s_fields)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Vantor.Engine;
 
@@ -9,6 +10,8 @@ namespace Vantor.Engine;
 /// and delayed calls belong to the component: routines stop when its object is deactivated or
 /// destroyed, delayed calls when it is destroyed.
 /// </summary>
+// The cloner and the theme repaint walk every component's fields: keep them in trimmed builds.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     GameObject? m_gameObject;

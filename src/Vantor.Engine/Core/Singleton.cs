@@ -1,5 +1,6 @@
 namespace Vantor;
 
+using System.Diagnostics.CodeAnalysis;
 using Vantor.Engine;
 
 /// <summary>
@@ -11,7 +12,7 @@ using Vantor.Engine;
 /// logged and a stand-in is made on a new object named "Controller" (<see cref="CreateInstance"/>)
 /// to keep the game going.
 /// </summary>
-public abstract class Singleton<T> : Component where T : Singleton<T>
+public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> : Component where T : Singleton<T>
 {
     public const string CreatedObjectName = "Controller";
 

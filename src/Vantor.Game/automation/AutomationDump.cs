@@ -24,14 +24,7 @@ public static class AutomationDump
     static readonly object s_lock = new();
     static readonly List<KeyValuePair<string, Func<World, object?>>> s_fields = new();
 
-    static readonly JsonSerializerOptions s_json = CreateJsonOptions();
-
-    static JsonSerializerOptions CreateJsonOptions()
-    {
-        var o = new JsonSerializerOptions(AssetLoader.JsonOptionsIndented) { DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
-        o.MakeReadOnly(populateMissingResolver: true);
-        return o;
-    }
+    static readonly JsonSerializerOptions s_json = DumpJson.Default.Options;
 
     static AutomationDump()
     {
@@ -107,8 +100,9 @@ public static class AutomationDump
                 try { value = provider(world); }
                 catch (Exception e) { errors.Add(new(name, e.Message)); continue; }
                 if (value == null) continue;
+                if (!s_json.TryGetTypeInfo(value.GetType(), out var type)) { errors.Add(new(name, "no JSON form for " + value.GetType().Name)); continue; }
                 writer.WritePropertyName(name);
-                JsonSerializer.Serialize(writer, value, value.GetType(), s_json);
+                JsonSerializer.Serialize(writer, value, type);
             }
             if (errors.Count > 0)
             {

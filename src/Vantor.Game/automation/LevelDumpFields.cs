@@ -28,5 +28,5 @@ static class LevelDumpFields
         return list;
     }
 
-    sealed record GoalEntry(string kind, int left, bool met);
+    internal sealed record GoalEntry(string kind, int left, bool met);
 }

@@ -35,5 +35,5 @@ static class PlayDumpFields
         return list;
     }
 
-    sealed record HandEntry(string template, int rotation, string colourTag, bool gray);
+    internal sealed record HandEntry(string template, int rotation, string colourTag, bool gray);
 }

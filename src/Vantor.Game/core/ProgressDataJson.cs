@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vantor;
 
@@ -12,6 +13,7 @@ namespace Vantor;
 public static class ProgressDataJson
 {
     static readonly JsonSerializerOptions s_options = CreateOptions();
+    static readonly JsonTypeInfo<ProgressData> s_type = (JsonTypeInfo<ProgressData>)s_options.GetTypeInfo(typeof(ProgressData));
 
     static JsonSerializerOptions CreateOptions()
     {
@@ -24,8 +26,9 @@ public static class ProgressDataJson
             // A newer build may add fields; an older one reading its save ignores them.
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
             MaxDepth = 16,
+            TypeInfoResolver = ProgressJson.Default,
         };
-        options.MakeReadOnly(populateMissingResolver: true);
+        options.MakeReadOnly();
         return options;
     }
 
@@ -33,7 +36,7 @@ public static class ProgressDataJson
     public static string Serialize(ProgressData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return JsonSerializer.Serialize(Normalized(data, forWriting: true), s_options);
+        return JsonSerializer.Serialize(Normalized(data, forWriting: true), s_type);
     }
 
     /// <summary>
@@ -50,7 +53,7 @@ public static class ProgressDataJson
         }
         try
         {
-            var parsed = JsonSerializer.Deserialize<ProgressData>(json, s_options);
+            var parsed = JsonSerializer.Deserialize(json, s_type);
             if (parsed == null)
             {
                 problem = "it holds null instead of a saved game";

@@ -58,7 +58,7 @@ public sealed class ProfileManager : Singleton<ProfileManager>
             Log.Warn($"{AppSettings.AssetName}.json not found; using the built-in app settings.");
             return new AppSettings();
         }
-        return assets.LoadJson<AppSettings>(AppSettings.AssetName);
+        return assets.LoadJson(AppSettings.AssetName, AssetJson.Records.AppSettings);
     }
 
     /// <summary>

@@ -30,7 +30,7 @@ public static class StoredValueRepair
         {
             if (assets.Exists(LocalizationSettings.AssetName + ".json"))
             {
-                var languages = assets.LoadJson<LocalizationSettings>(LocalizationSettings.AssetName).localizedLanguages;
+                var languages = assets.LoadJson(LocalizationSettings.AssetName, AssetJson.Records.LocalizationSettings).localizedLanguages;
                 context.isLanguage = code => languages.Any(l => string.Equals(l.languageCode, code, StringComparison.OrdinalIgnoreCase));
             }
             var settings = GameAssets.GetGamePlaySettings(world);
@@ -53,7 +53,7 @@ public static class StoredValueRepair
         try
         {
             if (assets.Exists(UIThemeSettings.AssetName + ".json"))
-                names.AddRange(assets.LoadJson<UIThemeSettings>(UIThemeSettings.AssetName).allThemeConfigs.Select(c => c.themeName).Where(n => n.Length > 0));
+                names.AddRange(assets.LoadJson(UIThemeSettings.AssetName, AssetJson.Records.UIThemeSettings).allThemeConfigs.Select(c => c.themeName).Where(n => n.Length > 0));
         }
         catch (AssetLoadException e) { Log.Warn(e.Message); }
         return names;

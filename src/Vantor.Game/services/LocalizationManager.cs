@@ -35,7 +35,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     {
         // Read now so a malformed settings file stops start-up with the rest of the scene.
         if (localizationSettings == null && world.Assets.Exists(LocalizationSettings.AssetName + ".json"))
-            localizationSettings = world.Assets.LoadJson<LocalizationSettings>(LocalizationSettings.AssetName);
+            localizationSettings = world.Assets.LoadJson(LocalizationSettings.AssetName, AssetJson.Records.LocalizationSettings);
         Invoke(nameof(Initialise), InitialiseDelay, Initialise);
         world.NumberFormat = new LanguageNumbers(this);
     }
@@ -46,7 +46,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         {
             m_languagesListed = true;
             if (localizationSettings == null && world.Assets.Exists(LocalizationSettings.AssetName + ".json"))
-                localizationSettings = world.Assets.LoadJson<LocalizationSettings>(LocalizationSettings.AssetName);
+                localizationSettings = world.Assets.LoadJson(LocalizationSettings.AssetName, AssetJson.Records.LocalizationSettings);
             if (localizationSettings == null) Log.Warn($"{LocalizationSettings.AssetName}.json not found; texts stay as authored.");
             else if (localizationSettings.useLocalization)
                 allLocalizedLanaguages = localizationSettings.localizedLanguages.Where(l => l != null && l.IsUsable).ToList();

@@ -325,7 +325,7 @@ public class LanguageFileTests
     static (LocalizationSettings settings, Dictionary<string, Dictionary<string, string>> tables) LoadShipped()
     {
         using var host = TestGame.Bare();
-        var settings = host.Assets.LoadJson<LocalizationSettings>(LocalizationSettings.AssetName);
+        var settings = host.Assets.LoadJson(LocalizationSettings.AssetName, AssetJson.Records.LocalizationSettings);
         var tables = new Dictionary<string, Dictionary<string, string>>();
         foreach (var l in settings.localizedLanguages.Where(l => l.IsUsable))
         {

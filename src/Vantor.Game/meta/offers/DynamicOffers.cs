@@ -131,7 +131,7 @@ public sealed class DynamicOfferService : Singleton<DynamicOfferService>
     {
         if (m_dynamicOffer == null)
         {
-            try { m_dynamicOffer = world.Assets.LoadJson<DynamicOffersProduct>(DynamicOffersProduct.AssetName); }
+            try { m_dynamicOffer = world.Assets.LoadJson(DynamicOffersProduct.AssetName, AssetJson.Records.DynamicOffersProduct); }
             catch (AssetLoadException e) { Log.Error($"The offers could not be read: {e.Message}"); m_dynamicOffer = new DynamicOffersProduct(); }
         }
         m_dynamicOfferController = new DynamicOfferController(m_dynamicOffer, new Random(world.Random.Next()));

@@ -42,5 +42,5 @@ public sealed class IAPproduct
 
     public Product? Find(string storeId) => Products.FirstOrDefault(p => p.Id.ToString() == storeId);
 
-    public static IAPproduct Load(AssetLoader assets) => assets.LoadJson<IAPproduct>(AssetName);
+    public static IAPproduct Load(AssetLoader assets) => assets.LoadJson(AssetName, AssetJson.Records.IAPproduct);
 }

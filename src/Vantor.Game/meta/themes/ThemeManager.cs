@@ -182,7 +182,7 @@ public sealed class ThemeManager : Singleton<ThemeManager>, IThemePurchases
             Log.Warn($"Theme '{asset}' not found; drawing without sprites.");
             theme = new UITheme();
         }
-        else theme = assets.LoadJson<UITheme>(asset);
+        else theme = assets.LoadJson(asset, AssetJson.Records.UITheme);
         if (theme.m_sprites == null) theme.Index(Path.GetDirectoryName(asset)!.Replace('\\', '/'));
         return theme;
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Vantor.Engine;
 
@@ -53,7 +54,9 @@ public static class ThemeRepaint
     }
 
     /// <summary>Fields that can hold a sprite, down the class chain.</summary>
-    static FieldInfo[] Fields(Type type)
+    // Each base up the chain is itself a component, whose fields the annotation on Component keeps.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component's annotation covers every class in the chain.")]
+    static FieldInfo[] Fields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         lock (s_fields)
         {

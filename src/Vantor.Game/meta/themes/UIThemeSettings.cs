@@ -57,7 +57,7 @@ public sealed class UIThemeSettings
             Log.Warn($"'{AssetName}' not found; the dark theme is used and no theme can be chosen.");
             settings = new UIThemeSettings { useUIThemes = false };
         }
-        else settings = world.Assets.LoadJson<UIThemeSettings>(AssetName);
+        else settings = world.Assets.LoadJson(AssetName, AssetJson.Records.UIThemeSettings);
         world.SetSingleton(settings);
         return settings;
     }

@@ -2,12 +2,18 @@
 # Makes the pictures in docs/screenshots/ again, by running the game with the scripts in
 # tools/screenshots/ under a virtual display (run tools/window-test.sh once first if xvfb is
 # not installed). With a folder given, the pictures go there instead (to compare two builds
-# with tools/compare-shots.py).
+# with tools/compare-shots.py). VANTOR_BIN=path/to/Vantor.Desktop runs that program (a
+# published build) instead of the Release build.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=${1:-docs/screenshots}
 mkdir -p "$out"
-dotnet build src/Vantor.Desktop -c Release -nologo -v quiet
+if [ -n "${VANTOR_BIN:-}" ]; then
+  game=("$(realpath "$VANTOR_BIN")")
+else
+  dotnet build src/Vantor.Desktop -c Release -nologo -v quiet
+  game=(dotnet src/Vantor.Desktop/bin/Release/net10.0/Vantor.Desktop.dll)
+fi
 data=$(mktemp -d)
 scripts=$(mktemp -d)
 trap 'rm -rf "$data" "$scripts"' EXIT
@@ -16,7 +22,7 @@ for f in tools/screenshots/*.script; do
 done
 run() {
   xvfb-run -a -s "-screen 0 1920x1080x24" \
-    dotnet src/Vantor.Desktop/bin/Release/net10.0/Vantor.Desktop.dll --data-dir "$data" --seed 1 "$@"
+    "${game[@]}" --data-dir "$data" --seed 1 "$@"
 }
 run --script "$scripts"/splash.script
 run --size 1280x720 --script "$scripts"/splash-wide.script

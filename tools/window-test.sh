@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Window test: the real game in a virtual X display. The splash shows and is not blank, the
 # game scene loads after it, --screenshot writes the last frame, and the game exits 0.
+# VANTOR_BIN=path/to/Vantor.Desktop tests that program (a published build) instead of the
+# Release build it makes.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 repo=$(pwd)
@@ -20,13 +22,18 @@ if [ ${#packages[@]} -gt 0 ]; then
   apt-get install -y -qq --no-install-recommends "${packages[@]}" >/dev/null
 fi
 
-dotnet build src/Vantor.Desktop -c Release -nologo -v quiet
+if [ -n "${VANTOR_BIN:-}" ]; then
+  game=("$(realpath "$VANTOR_BIN")")
+else
+  dotnet build src/Vantor.Desktop -c Release -nologo -v quiet
+  game=(dotnet "$repo/src/Vantor.Desktop/bin/Release/net10.0/Vantor.Desktop.dll")
+fi
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 cd "$work"
 set +e
 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet "$repo/src/Vantor.Desktop/bin/Release/net10.0/Vantor.Desktop.dll" \
+  "${game[@]}" \
   --data-dir "$work/data" --quit-after 5 --screenshot out.png --script "$repo/tools/window-test.script" \
   >game.out 2>game.err
 code=$?

@@ -66,6 +66,14 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         var settings = localizationSettings!;
         if (!Store.HasKey(StoredKeys.currentLang) && settings.localizeToSystemDetectedLanguage)
         {
+            // The language's code first: it needs no culture data (the installed game has none).
+            var deviceCode = world.Services.Device.SystemLanguage?.Trim() ?? "";
+            var byCode = deviceCode.Length == 0 ? null : allLocalizedLanaguages.FirstOrDefault(l => string.Equals(l.languageCode, deviceCode, StringComparison.OrdinalIgnoreCase));
+            if (byCode != null)
+            {
+                SetLocalizedLanguageOnAutoDetect(byCode);
+                return currentLanaguage;
+            }
             var deviceName = DeviceLanguageEnglishName();
             if (deviceName.Length > 0)
             {

@@ -72,6 +72,8 @@ public sealed class DemoBench
         o.WriteLine($"Process CPU: {cpu / Math.Max(m_presented, 1):0.00} ms per presented frame, {cpu / 10 / Math.Max(span, 1e-9):0.0} % of one core");
         o.WriteLine($"Peak resident memory: {PeakResidentMiB():0.0} MiB; first frame shown {FirstFrameMilliseconds:0} ms after the process started.");
         o.WriteLine($"Texture pixels uploaded since start: {Rendering.TextureCache.UploadedBytes / 1048576.0:0.0} MiB.");
+        var gc = GC.GetGCMemoryInfo();
+        o.WriteLine($"Managed heap: {gc.HeapSizeBytes / 1048576.0:0.0} MiB after the last collection, {gc.TotalCommittedBytes / 1048576.0:0.0} MiB committed; collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}.");
     }
 
     static double Max(List<double> v) => v.Count == 0 ? double.NaN : v.Max();

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 using Vantor.Engine;
 
@@ -164,5 +163,5 @@ public static class ReplayCodec
         return n;
     }
 
-    static byte[] Checksum(byte[] payload) => SHA256.HashData(payload)[..8];
+    static byte[] Checksum(byte[] payload) => Sha256.HashData(payload)[..8];
 }

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -18,13 +17,13 @@ public static class RulesHash
         var world = cache ? World.CurrentOrNull : null;
         var cached = world?.GetSingleton<Cached>();
         if (cached != null) return cached.value;
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var sha = new Sha256();
         foreach (var f in Files)
         {
-            sha.AppendData(System.Text.Encoding.UTF8.GetBytes(f + "\n"));
-            if (assets.Exists(f)) sha.AppendData(File.ReadAllBytes(assets.PathOf(f)));
+            sha.Append(System.Text.Encoding.UTF8.GetBytes(f + "\n"));
+            if (assets.Exists(f)) sha.Append(File.ReadAllBytes(assets.PathOf(f)));
         }
-        var value = Convert.ToHexString(sha.GetHashAndReset())[..16];
+        var value = Convert.ToHexString(sha.Finish())[..16];
         world?.SetSingleton(new Cached { value = value });
         return value;
     }

@@ -16,8 +16,6 @@ namespace Vantor.Desktop.Rendering;
 public sealed partial class Renderer
 {
     const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
-    /// <summary>Share of the canvas that changed above which the still part is worth keeping.</summary>
-    const double KeepStillShare = 0.2;
 
     [DllImport("raylib", CallingConvention = CallingConvention.Cdecl, EntryPoint = "rlBindFramebuffer")]
     static extern void BindFramebuffer(uint target, uint framebuffer);
@@ -29,7 +27,6 @@ public sealed partial class Renderer
     int m_targetW, m_targetH;
     /// <summary>Items kept in the still texture (the first ones of the list); -1 when it holds nothing.</summary>
     int m_stillCount = -1;
-    bool m_lastLarge;
     readonly DrawTracker m_tracker = new();
     readonly List<(int index, PixelRect cover)> m_occluders = new();
 
@@ -62,30 +59,21 @@ public sealed partial class Renderer
         var items = m_tracker.Items;
         FindOccluders(items);
         int prefix = m_tracker.UnchangedPrefix;
-        // Items of the still part changed: mend the still picture where they drew, as long as
-        // the part holds the same items in the same order; else it is let go.
+        // The still part ends below what changed lately: items that change now and then are
+        // cheaper drawn over it than mended into it with everything under them.
+        // A new picture (another screen) says nothing about what will go on changing.
+        if (m_tracker.Whole && prefix == 0) Array.Fill(m_recentPrefixes, int.MaxValue);
+        else m_recentPrefixes[m_recentAt++ % m_recentPrefixes.Length] = prefix;
+        int stable = prefix;
+        foreach (var p in m_recentPrefixes) stable = Math.Min(stable, p);
+        // Items of the still part changed, came or went: a small change is mended in the still
+        // picture; a large one lets it go, and it grows again below the change.
         if (m_stillCount > prefix)
         {
-            if (m_tracker.KeptIntact) MendStill(items);
+            if (m_tracker.KeptIntact && m_tracker.KeptDirtyArea <= canvas.Area * MendShare) { m_stillCount = m_tracker.KeptCount; MendStill(items); }
             else m_stillCount = -1;
         }
-        var large = m_tracker.DirtyArea >= canvas.Area * KeepStillShare;
-        // A change over most of the canvas redraws it all anyway: keeping the still part costs
-        // little more. A smaller one pays only when it goes on (the frame before was one too).
-        if (prefix > 0 && prefix > m_stillCount && large && (m_tracker.Whole || m_lastLarge) && StillWorthRemaking(items, prefix, canvas))
-        {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.BeginTextureMode(m_stillTarget);
-            BeginTargetPass();
-            Raylib.ClearBackground(BarColor);
-            // Only what the still part holds may hide its items: an opaque panel above it can
-            // go away while the kept texture is still in use.
-            DrawRange(items, 0, prefix, canvas, withCanvas: true, hidersBelow: prefix);
-            EndTargetPass();
-            Raylib.EndTextureMode();
-            m_stillCount = prefix;
-        }
-        m_lastLarge = large;
+        if (stable > Math.Max(m_stillCount, 0)) GrowStill(items, stable, canvas);
 
         Raylib.BeginTextureMode(m_canvasTarget);
         BeginTargetPass();
@@ -120,22 +108,34 @@ public sealed partial class Renderer
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Frames an animation is expected to go on for, to weigh remaking the still picture.</summary>
-    const int StillPaysOverFrames = 8;
+    /// <summary>Pixels drawn into the still picture in one frame when it grows, as a share of the canvas.</summary>
+    const double GrowShare = 0.3;
+    /// <summary>Largest change inside the still part that is mended there, as a share of the canvas.</summary>
+    const double MendShare = 0.15;
+    /// <summary>The unchanged prefix of the last frames that changed (the still part stays below all of them).</summary>
+    readonly int[] m_recentPrefixes = new int[30];
+    int m_recentAt;
 
     /// <summary>
-    /// With a still picture kept already, the items it lacks are drawn again in every changed
-    /// rectangle. Remaking it draws the whole still part once (the canvas over, several times):
-    /// worth it only when the items it lacks cost that much over a few frames.
+    /// Draws the items from the still picture's end up to <paramref name="prefix"/> into it, as
+    /// many as fit the frame's share (at least one); a picture let go starts again from the canvas.
     /// </summary>
-    bool StillWorthRemaking(ReadOnlySpan<DrawTracker.Entry> items, int prefix, PixelRect canvas)
+    void GrowStill(ReadOnlySpan<DrawTracker.Entry> items, int prefix, PixelRect canvas)
     {
-        if (m_stillCount < 0) return true;
-        long remake = 0, lacking = 0;
-        for (int i = 0; i < prefix; i++) remake += items[i].bounds.Intersect(canvas).Area;
-        for (int i = m_stillCount; i < prefix; i++)
-            foreach (var rect in m_tracker.Dirty) lacking += items[i].bounds.Intersect(rect).Area;
-        return lacking * StillPaysOverFrames > remake;
+        int from = Math.Max(m_stillCount, 0), to = from;
+        long budget = (long)(canvas.Area * GrowShare), spent = 0;
+        while (to < prefix && (to == from || spent + items[to].bounds.Intersect(canvas).Area <= budget))
+            spent += items[to++].bounds.Intersect(canvas).Area;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(m_stillTarget);
+        BeginTargetPass();
+        if (m_stillCount < 0) Raylib.ClearBackground(BarColor);
+        // Only what the still part holds may hide its items: an opaque panel above it can
+        // go away while the kept texture is still in use.
+        DrawRange(items, from, to, canvas, withCanvas: m_stillCount < 0, hidersBelow: to);
+        EndTargetPass();
+        Raylib.EndTextureMode();
+        m_stillCount = to;
     }
 
     /// <summary>

@@ -359,6 +359,8 @@ public sealed class DesktopApp : IScriptTarget
                 var mustPresent = firstFrame || m_pendingShots.Count > 0 || extras.ScreenshotWanted || toast.Visible(now)
                     || (quitting && m_options.Screenshot != null) || now - lastPresent >= RepresentSeconds;
                 var changed = runFrame && res.Renderer.Compose(host.World, new Letterbox(size.Item1, size.Item2));
+                if (changed && m_options.CheckDrawing && !res.Renderer.CheckComposed(out var difference) && res.Renderer.ChecksFailed <= 20)
+                    Log.Warn($"Drawing check at {host.Clock.RealTime:0.000} s: {difference}.");
                 if (runFrame) pacer.Ran(tickStart, changed, host.World);
                 m_bench?.Tick(tickStart, runFrame);
                 if (runner == null) extras.TrackPlacement(store);
@@ -418,6 +420,11 @@ public sealed class DesktopApp : IScriptTarget
                 pacer.SleepUntilNextTick(host.Clock, tickStart);
             }
             m_bench?.Report(m_out, host.Clock.RealTime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (m_options.CheckDrawing)
+            {
+                m_out.WriteLine($"Drawing check: {res.Renderer.ChecksRun} changed frames compared with the whole picture, {res.Renderer.ChecksFailed} differed.");
+                if (res.Renderer.ChecksFailed > 0 && exit == ExitCodes.Ok) exit = ExitCodes.Failure;
+            }
             if (!host.Quit())
             {
                 if (m_stopMessage == null)

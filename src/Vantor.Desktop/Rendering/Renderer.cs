@@ -466,6 +466,7 @@ public sealed unsafe partial class Renderer : IDisposable
     public void Dispose()
     {
         ReleaseTargets();
+        ReleaseCheckTarget();
         if (m_round.Id != 0) Raylib.UnloadTexture(m_round);
         if (m_dot.Id != 0) Raylib.UnloadTexture(m_dot);
     }

@@ -273,11 +273,13 @@ public sealed class DesktopApp : IScriptTarget
             var lastMouse = Raylib.GetMousePosition();
             (int w, int h) lastSize = (0, 0);
             double lastPresent = double.NegativeInfinity, lastWholePresent = double.NegativeInfinity;
+            var cadence = new PresentCadence();
             bool noteWasShown = false;
             bool lastFocused = false;
             while (true)
             {
                 var tickStart = host.Clock.RealTime;
+                cadence.TickStarted();
                 bool quitting = Raylib.WindowShouldClose() || m_lifetime.QuitRequested || m_scriptQuit
                     || (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit)
                     || (m_bench != null && tickStart >= m_bench.RunSeconds);
@@ -403,8 +405,10 @@ public sealed class DesktopApp : IScriptTarget
                         if (exit == ExitCodes.Ok) exit = ExitCodes.Failure;
                     }
                 }
+                var waited = cadence.WaitForSlot(host.Clock, pacer.Interval);
                 Raylib.EndDrawing();
-                m_bench?.Presented(tickStart, host.Clock.RealTime);
+                cadence.Presented(host.Clock.RealTime);
+                m_bench?.Presented(tickStart, host.Clock.RealTime, waited);
                 if (res.Textures.TakeTrimDue()) NativeHeap.Trim();
                 if (firstFrame)
                 {
@@ -417,7 +421,7 @@ public sealed class DesktopApp : IScriptTarget
                     exit = ExitCodes.ScriptError;
                 }
                 if (quitting || exit == ExitCodes.ScriptError) break;
-                pacer.SleepUntilNextTick(host.Clock, tickStart);
+                // The next frame starts now: it has a whole tick before its present is due.
             }
             m_bench?.Report(m_out, host.Clock.RealTime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (m_options.CheckDrawing)

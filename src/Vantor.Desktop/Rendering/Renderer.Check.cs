@@ -11,7 +11,7 @@ namespace Vantor.Desktop.Rendering;
 public sealed unsafe partial class Renderer
 {
     RenderTexture2D m_checkTarget;
-    bool m_hasCheckTarget;
+    bool m_hasCheckTarget, m_checkTopFirst;
 
     /// <summary>Frames compared, and how many of them differed.</summary>
     public int ChecksRun { get; private set; }
@@ -27,15 +27,15 @@ public sealed unsafe partial class Renderer
         if (!m_hasTargets) return true;
         if (!m_hasCheckTarget || m_checkTarget.Texture.Width != m_targetW || m_checkTarget.Texture.Height != m_targetH)
         {
-            if (m_hasCheckTarget) Raylib.UnloadRenderTexture(m_checkTarget);
-            m_checkTarget = Raylib.LoadRenderTexture(m_targetW, m_targetH);
+            if (m_hasCheckTarget) UnloadTarget(m_checkTarget, m_checkTopFirst);
+            m_checkTarget = LoadTarget(m_targetW, m_targetH, out m_checkTopFirst);
             m_hasCheckTarget = true;
         }
         var items = m_tracker.Items;
         var canvas = CanvasPixels.Intersect(new PixelRect(0, 0, m_targetW, m_targetH));
         FindOccluders(items);
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(m_checkTarget);
+        BeginTarget(m_checkTarget);
         BeginTargetPass();
         Raylib.ClearBackground(BarColor);
         DrawRange(items, 0, items.Length, canvas, withCanvas: true);
@@ -49,10 +49,9 @@ public sealed unsafe partial class Renderer
             ChecksRun++;
             int w = m_targetW, h = m_targetH, differing = 0, fx = 0, fy = 0;
             var a = (byte*)kept.Data; var b = (byte*)whole.Data;
-            // Rows come back bottom first; y is counted from the top as the tracker counts.
             for (int y = canvas.Y0; y < canvas.Y1; y++)
             {
-                int row = (h - 1 - y) * w * 4;
+                int row = TargetRow(y) * w * 4;
                 for (int x = canvas.X0; x < canvas.X1; x++)
                 {
                     int i = row + x * 4;
@@ -74,7 +73,7 @@ public sealed unsafe partial class Renderer
 
     void ReleaseCheckTarget()
     {
-        if (m_hasCheckTarget) Raylib.UnloadRenderTexture(m_checkTarget);
+        if (m_hasCheckTarget) UnloadTarget(m_checkTarget, m_checkTopFirst);
         m_hasCheckTarget = false;
     }
 }

@@ -75,7 +75,7 @@ public sealed partial class Renderer
         }
         if (stable > Math.Max(m_stillCount, 0)) GrowStill(items, stable, canvas);
 
-        Raylib.BeginTextureMode(m_canvasTarget);
+        BeginTarget(m_canvasTarget);
         BeginTargetPass();
         if (m_tracker.Whole && m_stillCount < 0) Raylib.ClearBackground(BarColor);
         long pixels = 0;
@@ -101,7 +101,7 @@ public sealed partial class Renderer
     void MendStill(ReadOnlySpan<DrawTracker.Entry> items)
     {
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(m_stillTarget);
+        BeginTarget(m_stillTarget);
         BeginTargetPass();
         foreach (var rect in m_tracker.KeptDirty) DrawRange(items, 0, m_stillCount, rect, withCanvas: true, hidersBelow: m_stillCount);
         EndTargetPass();
@@ -127,7 +127,7 @@ public sealed partial class Renderer
         while (to < prefix && (to == from || spent + items[to].bounds.Intersect(canvas).Area <= budget))
             spent += items[to++].bounds.Intersect(canvas).Area;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(m_stillTarget);
+        BeginTarget(m_stillTarget);
         BeginTargetPass();
         if (m_stillCount < 0) Raylib.ClearBackground(BarColor);
         // Only what the still part holds may hide its items: an opaque panel above it can
@@ -153,20 +153,24 @@ public sealed partial class Renderer
         if (probing && !m_backBuffer.Check()) probing = false;
         BindFramebuffer(GlReadFramebuffer, m_canvasTarget.Id);
         BindFramebuffer(GlDrawFramebuffer, 0);
-        if (copyAll)
-            BlitFramebuffer(0, 0, m_targetW, m_targetH, 0, 0, m_targetW, m_targetH, GlColorBufferBit);
-        else
-            foreach (var r in m_presentRects)
-            {
-                int y0 = m_targetH - r.Y1, y1 = m_targetH - r.Y0;
-                BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, y0, r.X1, y1, GlColorBufferBit);
-            }
+        if (copyAll) PresentRows(new PixelRect(0, 0, m_targetW, m_targetH));
+        else foreach (var r in m_presentRects) PresentRows(r);
         BindFramebuffer(GlReadFramebuffer, 0);
         m_presentRects.Clear();
         m_presentWhole = false;
         if (probing) m_backBuffer.Mark();
         // The mark must not stay: the next present copies everything.
         if (probing || m_backBuffer.TakeDecided()) m_presentWhole = true;
+    }
+
+    /// <summary>Copies window pixels of the kept canvas to the window (its rows bottom first, as GL counts).</summary>
+    void PresentRows(PixelRect r)
+    {
+        var (y0, y1) = TargetRows(r.Y0, r.Y1);
+        int w0 = m_targetH - r.Y1, w1 = m_targetH - r.Y0;
+        // A picture held top first goes up the other way: the copy turns it over.
+        if (m_rowsTopFirst) BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, w1, r.X1, w0, GlColorBufferBit);
+        else BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, w0, r.X1, w1, GlColorBufferBit);
     }
 
     readonly List<PixelRect> m_presentRects = new();
@@ -201,14 +205,15 @@ public sealed partial class Renderer
     {
         if (m_hasTargets && w == m_targetW && h == m_targetH) return;
         ReleaseTargets();
-        m_canvasTarget = Raylib.LoadRenderTexture(w, h);
-        m_stillTarget = Raylib.LoadRenderTexture(w, h);
+        // Drawn top first only when the canvas is in the window's order: that is what pays.
+        m_canvasTarget = LoadTarget(w, h, out m_rowsTopFirst);
+        m_stillTarget = LoadTarget(w, h, out m_stillWindowOrder);
         m_hasTargets = true;
         m_targetW = w; m_targetH = h;
         // A new texture holds whatever memory held: the bars must start clean.
         foreach (var t in new[] { m_canvasTarget, m_stillTarget })
         {
-            Raylib.BeginTextureMode(t);
+            BeginTarget(t);
             Raylib.ClearBackground(BarColor);
             Raylib.EndTextureMode();
         }
@@ -220,8 +225,8 @@ public sealed partial class Renderer
     void ReleaseTargets()
     {
         if (!m_hasTargets) return;
-        Raylib.UnloadRenderTexture(m_canvasTarget);
-        Raylib.UnloadRenderTexture(m_stillTarget);
+        UnloadTarget(m_canvasTarget, m_rowsTopFirst);
+        UnloadTarget(m_stillTarget, m_stillWindowOrder);
         m_hasTargets = false;
     }
 
@@ -230,7 +235,7 @@ public sealed partial class Renderer
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X0, m_targetH - r.Y1, r.Width, r.Height);
+        Rlgl.Scissor(r.X0, TargetRows(r.Y0, r.Y1).y0, r.Width, r.Height);
     }
 
     void CopyFromStill(PixelRect r)
@@ -238,7 +243,7 @@ public sealed partial class Renderer
         // Without a scissor a copy between textures of one format is a plain memory copy.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        int y0 = m_targetH - r.Y1, y1 = m_targetH - r.Y0;
+        var (y0, y1) = TargetRows(r.Y0, r.Y1);
         BindFramebuffer(GlReadFramebuffer, m_stillTarget.Id);
         BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, y0, r.X1, y1, GlColorBufferBit);
         BindFramebuffer(GlReadFramebuffer, m_canvasTarget.Id);

@@ -246,7 +246,8 @@ public sealed class DrawTracker
         DirtyArea = area;
     }
 
-    static void MergeRects(List<PixelRect> rects)
+    /// <summary>Merges rectangles near one another into few, where that does not draw many pixels more.</summary>
+    internal static void MergeRects(List<PixelRect> rects)
     {
         for (bool merged = true; merged;)
         {

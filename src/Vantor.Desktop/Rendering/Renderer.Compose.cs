@@ -22,7 +22,7 @@ public sealed partial class Renderer
     [DllImport("raylib", CallingConvention = CallingConvention.Cdecl, EntryPoint = "rlBlitFramebuffer")]
     static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
-    RenderTexture2D m_canvasTarget, m_stillTarget;
+    RenderTexture2D m_canvasTarget, m_stillTarget, m_baseTarget;
     bool m_hasTargets;
     int m_targetW, m_targetH;
     /// <summary>Items kept in the still texture (the first ones of the list); -1 when it holds nothing.</summary>
@@ -48,7 +48,7 @@ public sealed partial class Renderer
         if (Textures.SetDrawScale(renderBox.Scale)) { whole = true; Regular?.Rescale(Textures.Reduction); Bold?.Rescale(Textures.Reduction); }
         if (Regular?.TakeRescaled() == true) whole = true;
         if (Bold != Regular && Bold?.TakeRescaled() == true) whole = true;
-        if (whole) { m_tracker.Forget(); m_stillCount = -1; }
+        if (whole) { m_tracker.Forget(); m_stillCount = m_baseCount = -1; }
         SetBox(renderBox);
         Track(world, m_tracker);
         var canvas = CanvasPixels.Intersect(new PixelRect(0, 0, w, h));
@@ -59,34 +59,34 @@ public sealed partial class Renderer
         var items = m_tracker.Items;
         FindOccluders(items);
         int prefix = m_tracker.UnchangedPrefix;
-        // The still part ends below what changed lately: items that change now and then are
-        // cheaper drawn over it than mended into it with everything under them.
-        // A new picture (another screen) says nothing about what will go on changing.
-        if (m_tracker.Whole && prefix == 0) Array.Fill(m_recentPrefixes, int.MaxValue);
-        else m_recentPrefixes[m_recentAt++ % m_recentPrefixes.Length] = prefix;
-        int stable = prefix;
-        foreach (var p in m_recentPrefixes) stable = Math.Min(stable, p);
-        // Items of the still part changed, came or went: a small change is mended in the still
-        // picture; a large one lets it go, and it grows again below the change.
+        NoteChange(prefix, m_tracker.Whole);
+        // Items of the base changed: it gives up those from the first change on.
+        if (m_baseCount > prefix) ShrinkBase(items, prefix);
+        // Items of the still part changed, came or went: the still picture is mended where they
+        // drew (from the base under it, where there is one); a large change with no base to mend
+        // from lets it go, and it grows again below the change.
         if (m_stillCount > prefix)
         {
-            if (m_tracker.KeptIntact && m_tracker.KeptDirtyArea <= canvas.Area * MendShare) { m_stillCount = m_tracker.KeptCount; MendStill(items); }
+            var k = m_tracker.KeptCount;
+            if (m_tracker.KeptIntact && (BaseUnder(k) || m_tracker.KeptDirtyArea <= canvas.Area * MendShare)) { m_stillCount = k; MendStill(items); }
             else m_stillCount = -1;
         }
-        if (stable > Math.Max(m_stillCount, 0)) GrowStill(items, stable, canvas);
+        GrowLayers(items, prefix, canvas);
 
         BeginTarget(m_canvasTarget);
         BeginTargetPass();
-        if (m_tracker.Whole && m_stillCount < 0) Raylib.ClearBackground(BarColor);
+        if (m_tracker.Whole && m_stillCount < 0 && m_baseCount < 0) Raylib.ClearBackground(BarColor);
         long pixels = 0;
         int drawn = 0;
+        // The kept picture holding the most items is copied in and the rest drawn over it.
+        var (under, count) = m_stillCount >= Math.Max(m_baseCount, 1) ? (m_stillTarget, m_stillCount) : (m_baseTarget, m_baseCount);
         foreach (var rect in m_tracker.Dirty)
         {
             pixels += rect.Area;
-            if (m_stillCount >= 0)
+            if (count > 0)
             {
-                CopyFromStill(rect);
-                drawn += DrawRange(items, m_stillCount, items.Length, rect, withCanvas: false);
+                CopyRect(under, m_canvasTarget, rect);
+                drawn += DrawRange(items, count, items.Length, rect, withCanvas: false);
             }
             else drawn += DrawRange(items, 0, items.Length, rect, withCanvas: true);
         }
@@ -94,48 +94,8 @@ public sealed partial class Renderer
         Raylib.EndTextureMode();
         if (m_tracker.Whole) m_presentWhole = true;
         else m_presentRects.AddRange(m_tracker.Dirty);
-        LastCompose = (m_tracker.Dirty.Count, pixels, m_tracker.Whole, m_stillCount >= 0, drawn);
+        LastCompose = (m_tracker.Dirty.Count, pixels, m_tracker.Whole, count > 0, drawn);
         return true;
-    }
-
-    void MendStill(ReadOnlySpan<DrawTracker.Entry> items)
-    {
-        Rlgl.DrawRenderBatchActive();
-        BeginTarget(m_stillTarget);
-        BeginTargetPass();
-        foreach (var rect in m_tracker.KeptDirty) DrawRange(items, 0, m_stillCount, rect, withCanvas: true, hidersBelow: m_stillCount);
-        EndTargetPass();
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>Pixels drawn into the still picture in one frame when it grows, as a share of the canvas.</summary>
-    const double GrowShare = 0.3;
-    /// <summary>Largest change inside the still part that is mended there, as a share of the canvas.</summary>
-    const double MendShare = 0.15;
-    /// <summary>The unchanged prefix of the last frames that changed (the still part stays below all of them).</summary>
-    readonly int[] m_recentPrefixes = new int[30];
-    int m_recentAt;
-
-    /// <summary>
-    /// Draws the items from the still picture's end up to <paramref name="prefix"/> into it, as
-    /// many as fit the frame's share (at least one); a picture let go starts again from the canvas.
-    /// </summary>
-    void GrowStill(ReadOnlySpan<DrawTracker.Entry> items, int prefix, PixelRect canvas)
-    {
-        int from = Math.Max(m_stillCount, 0), to = from;
-        long budget = (long)(canvas.Area * GrowShare), spent = 0;
-        while (to < prefix && (to == from || spent + items[to].bounds.Intersect(canvas).Area <= budget))
-            spent += items[to++].bounds.Intersect(canvas).Area;
-        Rlgl.DrawRenderBatchActive();
-        BeginTarget(m_stillTarget);
-        BeginTargetPass();
-        if (m_stillCount < 0) Raylib.ClearBackground(BarColor);
-        // Only what the still part holds may hide its items: an opaque panel above it can
-        // go away while the kept texture is still in use.
-        DrawRange(items, from, to, canvas, withCanvas: m_stillCount < 0, hidersBelow: to);
-        EndTargetPass();
-        Raylib.EndTextureMode();
-        m_stillCount = to;
     }
 
     /// <summary>
@@ -208,16 +168,17 @@ public sealed partial class Renderer
         // Drawn top first only when the canvas is in the window's order: that is what pays.
         m_canvasTarget = LoadTarget(w, h, out m_rowsTopFirst);
         m_stillTarget = LoadTarget(w, h, out m_stillWindowOrder);
+        m_baseTarget = LoadTarget(w, h, out m_baseWindowOrder);
         m_hasTargets = true;
         m_targetW = w; m_targetH = h;
         // A new texture holds whatever memory held: the bars must start clean.
-        foreach (var t in new[] { m_canvasTarget, m_stillTarget })
+        foreach (var t in new[] { m_canvasTarget, m_stillTarget, m_baseTarget })
         {
             BeginTarget(t);
             Raylib.ClearBackground(BarColor);
             Raylib.EndTextureMode();
         }
-        m_stillCount = -1;
+        m_stillCount = m_baseCount = -1;
         m_tracker.Forget();
         m_presentWhole = true;
     }
@@ -227,6 +188,7 @@ public sealed partial class Renderer
         if (!m_hasTargets) return;
         UnloadTarget(m_canvasTarget, m_rowsTopFirst);
         UnloadTarget(m_stillTarget, m_stillWindowOrder);
+        UnloadTarget(m_baseTarget, m_baseWindowOrder);
         m_hasTargets = false;
     }
 
@@ -236,17 +198,6 @@ public sealed partial class Renderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(r.X0, TargetRows(r.Y0, r.Y1).y0, r.Width, r.Height);
-    }
-
-    void CopyFromStill(PixelRect r)
-    {
-        // Without a scissor a copy between textures of one format is a plain memory copy.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        var (y0, y1) = TargetRows(r.Y0, r.Y1);
-        BindFramebuffer(GlReadFramebuffer, m_stillTarget.Id);
-        BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, y0, r.X1, y1, GlColorBufferBit);
-        BindFramebuffer(GlReadFramebuffer, m_canvasTarget.Id);
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed unsafe partial class Renderer
 
     static bool s_windowOrderUsable = OperatingSystem.IsLinux();
     /// <summary>The kept pictures hold their rows top first (the window's way), not bottom first.</summary>
-    bool m_rowsTopFirst, m_stillWindowOrder;
+    bool m_rowsTopFirst, m_stillWindowOrder, m_baseWindowOrder;
 
     /// <summary>A kept picture; <paramref name="windowOrder"/> tells it was made in the window's byte order.</summary>
     static RenderTexture2D LoadTarget(int w, int h, out bool windowOrder)

@@ -156,6 +156,7 @@ public sealed partial class Renderer
 
     void EndTargetPass()
     {
+        UseDefaultShader();
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();

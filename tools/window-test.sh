@@ -61,4 +61,18 @@ python3 "$repo/tools/check-png.py" splash.png --size 540x960 --min-colours 16 ||
 # The last frame must show something whenever the game scene has anything visible on it.
 if [ "$(cat game-has-objects)" = "1" ]; then min=2; else min=1; fi
 python3 "$repo/tools/check-png.py" out.png --size 540x960 --min-colours "$min" || fail "the last frame is blank"
-echo "window test passed: splash, then the game scene; screenshots written; exit 0"
+
+# The picture drawn from changes must be the whole picture, frame for frame, while the bot
+# plays Classic and a level with machines, belts and sticks.
+for demo in "Classic" "level 55"; do
+  set +e
+  timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
+    "${game[@]}" \
+    --data-dir "$work/check-${demo// /-}" --demo $demo --quit-after 12 --check-drawing >game.out 2>game.err
+  code=$?
+  set -e
+  grep -q "Drawing check: [0-9]* changed frames compared with the whole picture, 0 differed" game.out \
+    || fail "--check-drawing with --demo $demo: the picture drawn from changes differs (exit $code)"
+  grep "Drawing check" game.out
+done
+echo "window test passed: splash, then the game scene; screenshots written; exit 0; drawing checked"

@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     public bool Fullscreen;
     /// <summary>--multisample: 4x multisampled edges (off by default: the art is smooth and it costs every pixel four times).</summary>
     public bool Multisample;
+    /// <summary>--check-drawing: every changed frame is also drawn whole and the two pictures compared.</summary>
+    public bool CheckDrawing;
     public int? Seed;
     public string? Screenshot;
     public double? QuitAfter;
@@ -62,6 +64,7 @@ public static class CommandLine
         new("--size", "WxH", "window size in pixels (default 540x960)", (o, v) => { (o.Width, o.Height) = ParseSize(v); o.SizeGiven = true; }),
         new("--fullscreen", null, "start fullscreen (F11 toggles it while playing)", (o, _) => o.Fullscreen = true),
         new("--multisample", null, "draw with 4x multisampled edges (slower, most of all on software OpenGL)", (o, _) => o.Multisample = true),
+        new("--check-drawing", null, "also draw every changed frame whole and compare it with the picture drawn from changes (slow; the result is printed at quit)", (o, _) => o.CheckDrawing = true),
         new("--seed", "N", "seed the game's randomness with N (whole number)", (o, v) => o.Seed = ParseInt("--seed", v, int.MinValue, int.MaxValue)),
         new("--screenshot", "FILE", "save a PNG of the window to FILE just before the game quits", (o, v) => o.Screenshot = v),
         new("--quit-after", "SECONDS", "quit after SECONDS of real time", (o, v) => o.QuitAfter = ParseSeconds("--quit-after", v)),

@@ -273,11 +273,13 @@ public sealed class DesktopApp : IScriptTarget
             var lastMouse = Raylib.GetMousePosition();
             (int w, int h) lastSize = (0, 0);
             double lastPresent = double.NegativeInfinity, lastWholePresent = double.NegativeInfinity;
+            var cadence = new PresentCadence();
             bool noteWasShown = false;
             bool lastFocused = false;
             while (true)
             {
                 var tickStart = host.Clock.RealTime;
+                cadence.TickStarted();
                 bool quitting = Raylib.WindowShouldClose() || m_lifetime.QuitRequested || m_scriptQuit
                     || (m_options.QuitAfter is double limit && loopClock.Elapsed.TotalSeconds >= limit)
                     || (m_bench != null && tickStart >= m_bench.RunSeconds);
@@ -359,6 +361,8 @@ public sealed class DesktopApp : IScriptTarget
                 var mustPresent = firstFrame || m_pendingShots.Count > 0 || extras.ScreenshotWanted || toast.Visible(now)
                     || (quitting && m_options.Screenshot != null) || now - lastPresent >= RepresentSeconds;
                 var changed = runFrame && res.Renderer.Compose(host.World, new Letterbox(size.Item1, size.Item2));
+                if (changed && m_options.CheckDrawing && !res.Renderer.CheckComposed(out var difference) && res.Renderer.ChecksFailed <= 20)
+                    Log.Warn($"Drawing check at {host.Clock.RealTime:0.000} s: {difference}.");
                 if (runFrame) pacer.Ran(tickStart, changed, host.World);
                 m_bench?.Tick(tickStart, runFrame);
                 if (runner == null) extras.TrackPlacement(store);
@@ -401,8 +405,10 @@ public sealed class DesktopApp : IScriptTarget
                         if (exit == ExitCodes.Ok) exit = ExitCodes.Failure;
                     }
                 }
+                var waited = cadence.WaitForSlot(host.Clock, pacer.Interval);
                 Raylib.EndDrawing();
-                m_bench?.Presented(tickStart, host.Clock.RealTime);
+                cadence.Presented(host.Clock.RealTime);
+                m_bench?.Presented(tickStart, host.Clock.RealTime, waited);
                 if (res.Textures.TakeTrimDue()) NativeHeap.Trim();
                 if (firstFrame)
                 {
@@ -415,9 +421,14 @@ public sealed class DesktopApp : IScriptTarget
                     exit = ExitCodes.ScriptError;
                 }
                 if (quitting || exit == ExitCodes.ScriptError) break;
-                pacer.SleepUntilNextTick(host.Clock, tickStart);
+                // The next frame starts now: it has a whole tick before its present is due.
             }
             m_bench?.Report(m_out, host.Clock.RealTime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (m_options.CheckDrawing)
+            {
+                m_out.WriteLine($"Drawing check: {res.Renderer.ChecksRun} changed frames compared with the whole picture, {res.Renderer.ChecksFailed} differed.");
+                if (res.Renderer.ChecksFailed > 0 && exit == ExitCodes.Ok) exit = ExitCodes.Failure;
+            }
             if (!host.Quit())
             {
                 if (m_stopMessage == null)

@@ -176,7 +176,24 @@ public class ChangeTrackingTests
 
         b.transform.SetAsFirstSibling();
         s.Frame();
-        Assert.False(s.Tracker.KeptIntact, "b now drawn before a: the kept picture is not the part any more");
+        Assert.True(s.Tracker.KeptIntact, "a reordering is mended too");
+        Assert.Equal(2, s.Tracker.KeptCount);
+        Assert.True(Covered(s.Tracker.KeptDirty, s.PixelsOf(a)), "a now drawn over b: where a draws");
+
+        // Items that come and go inside the kept part move its end with them.
+        s.Tracker.KeepBelow = s.Tracker.KeptCount;
+        var c = Picture("c", new Vector2(-1, -1));
+        c.transform.SetSiblingIndex(1);
+        s.Frame();
+        Assert.Equal(3, s.Tracker.KeptCount);
+        Assert.True(Covered(s.Tracker.KeptDirty, s.PixelsOf(c)), "where the new item draws");
+        Assert.False(s.Tracker.KeptDirty.Any(d => d.Intersects(s.PixelsOf(top))), "the top item is not in the kept part");
+        s.Tracker.KeepBelow = s.Tracker.KeptCount;
+        var gone = s.PixelsOf(b);
+        GameObject.Destroy(b.gameObject);
+        s.Frame();
+        Assert.Equal(2, s.Tracker.KeptCount);
+        Assert.True(Covered(s.Tracker.KeptDirty, gone), "where the item that went drew");
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Vantor.Desktop;
 /// <summary>
 /// Figures of a real game in the real window loop (--bench-demo): the bot plays Classic and,
 /// after the splash and the first deal, every presented frame is counted. The whole frame is
-/// the loop's work from the start of its tick to the end of the present; the gap is the time
+/// the loop's work from the start of its tick to the end of the present, less the wait for the
+/// present's slot (<see cref="PresentCadence"/>); the gap is the time
 /// between presents of two ticks in a row (a still screen presents nothing, so a pause
 /// between moves is not a dropped frame); CPU is the process's, every thread included (with
 /// software OpenGL the drawing is CPU work too).
@@ -47,15 +48,15 @@ public sealed class DemoBench
         if (ranGameFrame) m_gameFrames++;
     }
 
-    /// <summary>A frame was presented in the tick last counted.</summary>
-    public void Presented(double tickStart, double now)
+    /// <summary>A frame was presented in the tick last counted; <paramref name="waited"/> seconds of it were spent waiting for its slot.</summary>
+    public void Presented(double tickStart, double now, double waited = 0)
     {
         if (double.IsNaN(FirstFrameMilliseconds)) FirstFrameMilliseconds = DesktopApp.ProcessAgeMilliseconds();
         var follows = m_lastPresentTick == m_tick - 1;
         m_lastPresentTick = m_tick;
         if (!Measuring(tickStart)) { m_lastPresent = now; return; }
         m_presented++;
-        m_whole.Add((now - tickStart) * 1000);
+        m_whole.Add((now - tickStart - waited) * 1000);
         // Presents of two ticks in a row: the gap is the frame rate the player sees.
         if (follows && !double.IsNaN(m_lastPresent)) m_gaps.Add((now - m_lastPresent) * 1000);
         m_lastPresent = now;

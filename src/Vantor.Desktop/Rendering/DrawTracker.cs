@@ -66,14 +66,20 @@ public sealed class DrawTracker
 
     /// <summary>
     /// Items at the back kept in a picture of their own (the renderer's still part), or -1. The
-    /// next comparison tells whether they are still the same items in the same order
-    /// (<see cref="KeptIntact"/>) and where those that changed drew (<see cref="KeptDirty"/>),
-    /// so the kept picture is mended there instead of made again.
+    /// next comparison tells how many items of the new list that picture stands for once
+    /// mended (<see cref="KeptCount"/>) and where it must be mended (<see cref="KeptDirty"/>):
+    /// where kept items changed, went, moved past one another, and where items new to the part
+    /// draw. Pieces landing on the board put new items into the middle of the part; mending
+    /// there costs their pixels, making the picture again costs the whole canvas.
     /// </summary>
     public int KeepBelow { get; set; } = -1;
+    /// <summary>The kept picture can be mended into <see cref="KeptCount"/> items of the new list.</summary>
     public bool KeptIntact { get; private set; }
+    public int KeptCount { get; private set; } = -1;
     public IReadOnlyList<PixelRect> KeptDirty => m_keptDirty;
+    public long KeptDirtyArea { get; private set; }
     readonly List<PixelRect> m_keptDirty = new();
+    readonly Dictionary<Graphic, int> m_curIndex = new(ReferenceEqualityComparer.Instance), m_keptIndex = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Starts this frame's list.</summary>
     public void Begin() => m_curCount = 0;
@@ -93,6 +99,7 @@ public sealed class DrawTracker
         m_dirty.Clear();
         m_keptDirty.Clear();
         KeptIntact = false;
+        KeptDirtyArea = 0;
         Whole = false;
         DirtyArea = 0;
         int n = m_curCount, pn = m_prevCount;
@@ -146,21 +153,72 @@ public sealed class DrawTracker
     void CompareKept(int prefix, PixelRect canvas)
     {
         int k = KeepBelow;
-        if (k <= 0 || k > m_curCount || k > m_prevCount) return;
-        for (int i = prefix; i < k; i++)
-            if (!ReferenceEquals(m_cur[i].graphic, m_prev[i].graphic)) return;
+        KeptCount = -1;
+        if (k <= 0 || k > m_prevCount) return;
         KeptIntact = true;
-        for (int i = prefix; i < k; i++)
+        if (k <= m_curCount && SameItems(prefix, k))
+        {
+            KeptCount = k;
+            for (int i = prefix; i < k; i++)
+            {
+                ref var c = ref m_cur[i];
+                ref var p = ref m_prev[i];
+                if (c.state == p.state && c.bounds == p.bounds) continue;
+                AddKept(p.bounds, canvas);
+                AddKept(c.bounds, canvas);
+            }
+        }
+        else KeptCount = RematchKept(prefix, k, canvas);
+        MergeRects(m_keptDirty);
+        foreach (var r in m_keptDirty) KeptDirtyArea += r.Area;
+    }
+
+    bool SameItems(int from, int to)
+    {
+        for (int i = from; i < to; i++)
+            if (!ReferenceEquals(m_cur[i].graphic, m_prev[i].graphic)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Items came, went or moved inside the kept part: the part now runs to the last of its old
+    /// items still drawn, and every difference within it marks its pixels. The count it stands for.
+    /// </summary>
+    int RematchKept(int prefix, int k, PixelRect canvas)
+    {
+        m_curIndex.Clear();
+        m_keptIndex.Clear();
+        for (int i = prefix; i < m_curCount; i++) m_curIndex[m_cur[i].graphic] = i;
+        int count = prefix;
+        for (int j = prefix; j < k; j++)
+        {
+            m_keptIndex[m_prev[j].graphic] = j;
+            if (m_curIndex.TryGetValue(m_prev[j].graphic, out var i) && i >= count) count = i + 1;
+        }
+        int maxMatched = -1;
+        for (int i = prefix; i < count; i++)
         {
             ref var c = ref m_cur[i];
-            ref var p = ref m_prev[i];
-            if (c.state == p.state && c.bounds == p.bounds) continue;
-            var before = p.bounds.Intersect(canvas);
-            var now = c.bounds.Intersect(canvas);
-            if (!before.IsEmpty) m_keptDirty.Add(before);
-            if (!now.IsEmpty) m_keptDirty.Add(now);
+            if (!m_keptIndex.Remove(c.graphic, out var j)) { AddKept(c.bounds, canvas); continue; }
+            ref var p = ref m_prev[j];
+            var moved = j < maxMatched;
+            if (!moved) maxMatched = j;
+            if (moved || p.state != c.state || p.bounds != c.bounds)
+            {
+                AddKept(p.bounds, canvas);
+                AddKept(c.bounds, canvas);
+            }
         }
-        MergeRects(m_keptDirty);
+        foreach (var j in m_keptIndex.Values) AddKept(m_prev[j].bounds, canvas);
+        m_curIndex.Clear();
+        m_keptIndex.Clear();
+        return count;
+    }
+
+    void AddKept(PixelRect r, PixelRect canvas)
+    {
+        r = r.Intersect(canvas);
+        if (!r.IsEmpty) m_keptDirty.Add(r);
     }
 
     void Mark(PixelRect r, PixelRect canvas)
@@ -188,7 +246,8 @@ public sealed class DrawTracker
         DirtyArea = area;
     }
 
-    static void MergeRects(List<PixelRect> rects)
+    /// <summary>Merges rectangles near one another into few, where that does not draw many pixels more.</summary>
+    internal static void MergeRects(List<PixelRect> rects)
     {
         for (bool merged = true; merged;)
         {

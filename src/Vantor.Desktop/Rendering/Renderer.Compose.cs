@@ -16,20 +16,17 @@ namespace Vantor.Desktop.Rendering;
 public sealed partial class Renderer
 {
     const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
-    /// <summary>Share of the canvas that changed above which the still part is worth keeping.</summary>
-    const double KeepStillShare = 0.2;
 
     [DllImport("raylib", CallingConvention = CallingConvention.Cdecl, EntryPoint = "rlBindFramebuffer")]
     static extern void BindFramebuffer(uint target, uint framebuffer);
     [DllImport("raylib", CallingConvention = CallingConvention.Cdecl, EntryPoint = "rlBlitFramebuffer")]
     static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
-    RenderTexture2D m_canvasTarget, m_stillTarget;
+    RenderTexture2D m_canvasTarget, m_stillTarget, m_baseTarget;
     bool m_hasTargets;
     int m_targetW, m_targetH;
     /// <summary>Items kept in the still texture (the first ones of the list); -1 when it holds nothing.</summary>
     int m_stillCount = -1;
-    bool m_lastLarge;
     readonly DrawTracker m_tracker = new();
     readonly List<(int index, PixelRect cover)> m_occluders = new();
 
@@ -51,7 +48,7 @@ public sealed partial class Renderer
         if (Textures.SetDrawScale(renderBox.Scale)) { whole = true; Regular?.Rescale(Textures.Reduction); Bold?.Rescale(Textures.Reduction); }
         if (Regular?.TakeRescaled() == true) whole = true;
         if (Bold != Regular && Bold?.TakeRescaled() == true) whole = true;
-        if (whole) { m_tracker.Forget(); m_stillCount = -1; }
+        if (whole) { m_tracker.Forget(); m_stillCount = m_baseCount = -1; }
         SetBox(renderBox);
         Track(world, m_tracker);
         var canvas = CanvasPixels.Intersect(new PixelRect(0, 0, w, h));
@@ -62,43 +59,34 @@ public sealed partial class Renderer
         var items = m_tracker.Items;
         FindOccluders(items);
         int prefix = m_tracker.UnchangedPrefix;
-        // Items of the still part changed: mend the still picture where they drew, as long as
-        // the part holds the same items in the same order; else it is let go.
+        NoteChange(prefix, m_tracker.Whole);
+        // Items of the base changed: it gives up those from the first change on.
+        if (m_baseCount > prefix) ShrinkBase(items, prefix);
+        // Items of the still part changed, came or went: the still picture is mended where they
+        // drew (from the base under it, where there is one); a large change with no base to mend
+        // from lets it go, and it grows again below the change.
         if (m_stillCount > prefix)
         {
-            if (m_tracker.KeptIntact) MendStill(items);
+            var k = m_tracker.KeptCount;
+            if (m_tracker.KeptIntact && (BaseUnder(k) || m_tracker.KeptDirtyArea <= canvas.Area * MendShare)) { m_stillCount = k; MendStill(items); }
             else m_stillCount = -1;
         }
-        var large = m_tracker.DirtyArea >= canvas.Area * KeepStillShare;
-        // A change over most of the canvas redraws it all anyway: keeping the still part costs
-        // little more. A smaller one pays only when it goes on (the frame before was one too).
-        if (prefix > 0 && prefix > m_stillCount && large && (m_tracker.Whole || m_lastLarge) && StillWorthRemaking(items, prefix, canvas))
-        {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.BeginTextureMode(m_stillTarget);
-            BeginTargetPass();
-            Raylib.ClearBackground(BarColor);
-            // Only what the still part holds may hide its items: an opaque panel above it can
-            // go away while the kept texture is still in use.
-            DrawRange(items, 0, prefix, canvas, withCanvas: true, hidersBelow: prefix);
-            EndTargetPass();
-            Raylib.EndTextureMode();
-            m_stillCount = prefix;
-        }
-        m_lastLarge = large;
+        GrowLayers(items, prefix, canvas);
 
-        Raylib.BeginTextureMode(m_canvasTarget);
+        BeginTarget(m_canvasTarget);
         BeginTargetPass();
-        if (m_tracker.Whole && m_stillCount < 0) Raylib.ClearBackground(BarColor);
+        if (m_tracker.Whole && m_stillCount < 0 && m_baseCount < 0) Raylib.ClearBackground(BarColor);
         long pixels = 0;
         int drawn = 0;
+        // The kept picture holding the most items is copied in and the rest drawn over it.
+        var (under, count) = m_stillCount >= Math.Max(m_baseCount, 1) ? (m_stillTarget, m_stillCount) : (m_baseTarget, m_baseCount);
         foreach (var rect in m_tracker.Dirty)
         {
             pixels += rect.Area;
-            if (m_stillCount >= 0)
+            if (count > 0)
             {
-                CopyFromStill(rect);
-                drawn += DrawRange(items, m_stillCount, items.Length, rect, withCanvas: false);
+                CopyRect(under, m_canvasTarget, rect);
+                drawn += DrawRange(items, count, items.Length, rect, withCanvas: false);
             }
             else drawn += DrawRange(items, 0, items.Length, rect, withCanvas: true);
         }
@@ -106,36 +94,8 @@ public sealed partial class Renderer
         Raylib.EndTextureMode();
         if (m_tracker.Whole) m_presentWhole = true;
         else m_presentRects.AddRange(m_tracker.Dirty);
-        LastCompose = (m_tracker.Dirty.Count, pixels, m_tracker.Whole, m_stillCount >= 0, drawn);
+        LastCompose = (m_tracker.Dirty.Count, pixels, m_tracker.Whole, count > 0, drawn);
         return true;
-    }
-
-    void MendStill(ReadOnlySpan<DrawTracker.Entry> items)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(m_stillTarget);
-        BeginTargetPass();
-        foreach (var rect in m_tracker.KeptDirty) DrawRange(items, 0, m_stillCount, rect, withCanvas: true, hidersBelow: m_stillCount);
-        EndTargetPass();
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>Frames an animation is expected to go on for, to weigh remaking the still picture.</summary>
-    const int StillPaysOverFrames = 8;
-
-    /// <summary>
-    /// With a still picture kept already, the items it lacks are drawn again in every changed
-    /// rectangle. Remaking it draws the whole still part once (the canvas over, several times):
-    /// worth it only when the items it lacks cost that much over a few frames.
-    /// </summary>
-    bool StillWorthRemaking(ReadOnlySpan<DrawTracker.Entry> items, int prefix, PixelRect canvas)
-    {
-        if (m_stillCount < 0) return true;
-        long remake = 0, lacking = 0;
-        for (int i = 0; i < prefix; i++) remake += items[i].bounds.Intersect(canvas).Area;
-        for (int i = m_stillCount; i < prefix; i++)
-            foreach (var rect in m_tracker.Dirty) lacking += items[i].bounds.Intersect(rect).Area;
-        return lacking * StillPaysOverFrames > remake;
     }
 
     /// <summary>
@@ -153,20 +113,24 @@ public sealed partial class Renderer
         if (probing && !m_backBuffer.Check()) probing = false;
         BindFramebuffer(GlReadFramebuffer, m_canvasTarget.Id);
         BindFramebuffer(GlDrawFramebuffer, 0);
-        if (copyAll)
-            BlitFramebuffer(0, 0, m_targetW, m_targetH, 0, 0, m_targetW, m_targetH, GlColorBufferBit);
-        else
-            foreach (var r in m_presentRects)
-            {
-                int y0 = m_targetH - r.Y1, y1 = m_targetH - r.Y0;
-                BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, y0, r.X1, y1, GlColorBufferBit);
-            }
+        if (copyAll) PresentRows(new PixelRect(0, 0, m_targetW, m_targetH));
+        else foreach (var r in m_presentRects) PresentRows(r);
         BindFramebuffer(GlReadFramebuffer, 0);
         m_presentRects.Clear();
         m_presentWhole = false;
         if (probing) m_backBuffer.Mark();
         // The mark must not stay: the next present copies everything.
         if (probing || m_backBuffer.TakeDecided()) m_presentWhole = true;
+    }
+
+    /// <summary>Copies window pixels of the kept canvas to the window (its rows bottom first, as GL counts).</summary>
+    void PresentRows(PixelRect r)
+    {
+        var (y0, y1) = TargetRows(r.Y0, r.Y1);
+        int w0 = m_targetH - r.Y1, w1 = m_targetH - r.Y0;
+        // A picture held top first goes up the other way: the copy turns it over.
+        if (m_rowsTopFirst) BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, w1, r.X1, w0, GlColorBufferBit);
+        else BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, w0, r.X1, w1, GlColorBufferBit);
     }
 
     readonly List<PixelRect> m_presentRects = new();
@@ -192,6 +156,7 @@ public sealed partial class Renderer
 
     void EndTargetPass()
     {
+        UseDefaultShader();
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -201,18 +166,20 @@ public sealed partial class Renderer
     {
         if (m_hasTargets && w == m_targetW && h == m_targetH) return;
         ReleaseTargets();
-        m_canvasTarget = Raylib.LoadRenderTexture(w, h);
-        m_stillTarget = Raylib.LoadRenderTexture(w, h);
+        // Drawn top first only when the canvas is in the window's order: that is what pays.
+        m_canvasTarget = LoadTarget(w, h, out m_rowsTopFirst);
+        m_stillTarget = LoadTarget(w, h, out m_stillWindowOrder);
+        m_baseTarget = LoadTarget(w, h, out m_baseWindowOrder);
         m_hasTargets = true;
         m_targetW = w; m_targetH = h;
         // A new texture holds whatever memory held: the bars must start clean.
-        foreach (var t in new[] { m_canvasTarget, m_stillTarget })
+        foreach (var t in new[] { m_canvasTarget, m_stillTarget, m_baseTarget })
         {
-            Raylib.BeginTextureMode(t);
+            BeginTarget(t);
             Raylib.ClearBackground(BarColor);
             Raylib.EndTextureMode();
         }
-        m_stillCount = -1;
+        m_stillCount = m_baseCount = -1;
         m_tracker.Forget();
         m_presentWhole = true;
     }
@@ -220,8 +187,9 @@ public sealed partial class Renderer
     void ReleaseTargets()
     {
         if (!m_hasTargets) return;
-        Raylib.UnloadRenderTexture(m_canvasTarget);
-        Raylib.UnloadRenderTexture(m_stillTarget);
+        UnloadTarget(m_canvasTarget, m_rowsTopFirst);
+        UnloadTarget(m_stillTarget, m_stillWindowOrder);
+        UnloadTarget(m_baseTarget, m_baseWindowOrder);
         m_hasTargets = false;
     }
 
@@ -230,18 +198,7 @@ public sealed partial class Renderer
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X0, m_targetH - r.Y1, r.Width, r.Height);
-    }
-
-    void CopyFromStill(PixelRect r)
-    {
-        // Without a scissor a copy between textures of one format is a plain memory copy.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        int y0 = m_targetH - r.Y1, y1 = m_targetH - r.Y0;
-        BindFramebuffer(GlReadFramebuffer, m_stillTarget.Id);
-        BlitFramebuffer(r.X0, y0, r.X1, y1, r.X0, y0, r.X1, y1, GlColorBufferBit);
-        BindFramebuffer(GlReadFramebuffer, m_canvasTarget.Id);
+        Rlgl.Scissor(r.X0, TargetRows(r.Y0, r.Y1).y0, r.Width, r.Height);
     }
 
     /// <summary>

@@ -54,6 +54,7 @@ public sealed unsafe partial class Renderer : IDisposable
         Bold = bold ?? regular;
         if (!gpu) return;
         m_white = Rlgl.GetTextureIdDefault();
+        LoadPlainShader();
         m_round = MakeRoundedTexture();
         m_dot = MakeDotTexture();
     }
@@ -91,6 +92,7 @@ public sealed unsafe partial class Renderer : IDisposable
 
     public void End()
     {
+        UseDefaultShader();
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
     }
@@ -251,6 +253,7 @@ public sealed unsafe partial class Renderer : IDisposable
     static void Quad(uint tex, in Affine a, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RColor col)
     {
         var tl = a.Map(x0, y1); var bl = a.Map(x0, y0); var br = a.Map(x1, y0); var tr = a.Map(x1, y1);
+        ShaderFor(tex, tl, bl, br);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
@@ -266,6 +269,7 @@ public sealed unsafe partial class Renderer : IDisposable
     /// <summary>A quad with four window-space corners (tl, bl, br, tr) and the whole texture.</summary>
     static void QuadCorners(uint tex, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, RColor col)
     {
+        UseDefaultShader();
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
@@ -303,6 +307,7 @@ public sealed unsafe partial class Renderer : IDisposable
         angles[..n].Sort();
         var center = new Vector2((x0 + x1) / 2, (y0 + y1) / 2);
         var cuv = new Vector2(0.5f, 0.5f);
+        UseDefaultShader();
         Rlgl.CheckRenderBatchLimit(3 * (n - 1));
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Triangles);
@@ -381,6 +386,7 @@ public sealed unsafe partial class Renderer : IDisposable
 
     void Polyline(ReadOnlySpan<Vector2> pts, float thick, RColor col)
     {
+        UseDefaultShader();
         var prev = WorldToScreen(pts[0]);
         Raylib.DrawCircleV(prev, thick / 2, col);
         for (int i = 1; i < pts.Length; i++)
@@ -466,6 +472,8 @@ public sealed unsafe partial class Renderer : IDisposable
     public void Dispose()
     {
         ReleaseTargets();
+        ReleaseCheckTarget();
+        UnloadPlainShader();
         if (m_round.Id != 0) Raylib.UnloadTexture(m_round);
         if (m_dot.Id != 0) Raylib.UnloadTexture(m_dot);
     }

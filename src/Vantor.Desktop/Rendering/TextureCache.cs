@@ -24,8 +24,9 @@ public sealed class TextureEntry
 
 /// <summary>
 /// Textures by sprite path. Files are read as bytes and decoded from memory, so any path
-/// works; colours are premultiplied by alpha (soft edges stay clean when scaled) and get
-/// mipmaps for drawing small. A window drawing the canvas at half its size or less holds each
+/// works; our PNGs stream through <see cref="PngDecoder"/> straight to the size held (a big
+/// picture never sits whole in memory), anything else goes through raylib. Colours are
+/// premultiplied by alpha (soft edges stay clean when scaled) and get mipmaps for drawing small. A window drawing the canvas at half its size or less holds each
 /// picture at half (or a quarter) of its size: the level a mipmapped texture would sample
 /// anyway, for a quarter of the memory (with software OpenGL, memory of this process). A
 /// missing or broken file is logged once and drawn as a plain panel.
@@ -124,6 +125,21 @@ public sealed unsafe class TextureCache : IDisposable
         byte[] bytes;
         try { bytes = m_assets.LoadBytes(path); }
         catch (AssetLoadException) { Log.Warn($"Picture '{path}' is missing; drawing a plain panel instead."); return entry; }
+        bool mipmaps = DrawScale < 0.95f;
+        try
+        {
+            if (PngDecoder.TryDecode(bytes, Reduction, mipmaps, out var picture))
+            {
+                entry.width = picture.width;
+                entry.height = picture.height;
+                entry.opaque = picture.opaque;
+                try { entry.texture = UploadChain(picture.chain); }
+                finally { picture.chain.Free(); }
+                entry.valid = entry.texture.Id != 0;
+                return entry;
+            }
+        }
+        catch (InvalidDataException ex) { Log.Warn($"Picture '{path}' could not be decoded ({ex.Message}); drawing a plain panel instead."); return entry; }
         var ext = Path.GetExtension(path);
         if (string.IsNullOrEmpty(ext)) ext = ".png";
         Image img;
@@ -133,7 +149,7 @@ public sealed unsafe class TextureCache : IDisposable
         if (img.Data == null || img.Width == 0) { Log.Warn($"Picture '{path}' could not be decoded; drawing a plain panel instead."); return entry; }
         entry.width = img.Width;
         entry.height = img.Height;
-        entry.texture = Upload(ref img, mipmaps: DrawScale < 0.95f, Reduction);
+        entry.texture = Upload(ref img, mipmaps, Reduction);
         entry.opaque = IsOpaque(img);
         Raylib.UnloadImage(img);
         entry.valid = entry.texture.Id != 0;
@@ -238,7 +254,7 @@ public unsafe struct MipChain
         return chain;
     }
 
-    static MipChain Allocate(int width, int height, int channels, bool mipmaps)
+    internal static MipChain Allocate(int width, int height, int channels, bool mipmaps)
     {
         var chain = new MipChain { width = width, height = height, levels = 1, channels = channels };
         if (mipmaps)
@@ -267,7 +283,7 @@ public unsafe struct MipChain
 
     /// <summary>Box-filters each level from the one above.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    readonly void FillLevels()
+    internal readonly void FillLevels()
     {
         int ch = channels;
         var prev = data; int pw = width, ph = height;

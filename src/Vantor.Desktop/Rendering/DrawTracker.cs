@@ -129,11 +129,22 @@ public sealed class DrawTracker
     {
         m_prevIndex.Clear();
         for (int j = from; j < m_prevCount; j++) m_prevIndex[m_prev[j].graphic] = j;
+        MarkDifferences(from, m_curCount, m_prevIndex, m_dirty, canvas);
+        Merge(canvas);
+    }
+
+    /// <summary>
+    /// Marks in <paramref name="marks"/> where this frame's items [from, to) differ from the last
+    /// frame's items listed in <paramref name="previous"/> (by item, their index): items new,
+    /// gone, changed or out of order. Empties <paramref name="previous"/>.
+    /// </summary>
+    void MarkDifferences(int from, int to, Dictionary<Graphic, int> previous, List<PixelRect> marks, PixelRect canvas)
+    {
         int maxMatched = -1;
-        for (int i = from; i < m_curCount; i++)
+        for (int i = from; i < to; i++)
         {
             ref var c = ref m_cur[i];
-            if (!m_prevIndex.Remove(c.graphic, out var j)) { Mark(c.bounds, canvas); continue; }
+            if (!previous.Remove(c.graphic, out var j)) { Add(marks, c.bounds, canvas); continue; }
             ref var p = ref m_prev[j];
             // Matched items keep their order; one drawn before an item it used to follow has
             // changed places with it, and its pixels are drawn again.
@@ -141,13 +152,18 @@ public sealed class DrawTracker
             if (!moved) maxMatched = j;
             if (moved || p.state != c.state || p.bounds != c.bounds)
             {
-                Mark(p.bounds, canvas);
-                Mark(c.bounds, canvas);
+                Add(marks, p.bounds, canvas);
+                Add(marks, c.bounds, canvas);
             }
         }
-        foreach (var j in m_prevIndex.Values) Mark(m_prev[j].bounds, canvas);
-        m_prevIndex.Clear();
-        Merge(canvas);
+        foreach (var j in previous.Values) Add(marks, m_prev[j].bounds, canvas);
+        previous.Clear();
+    }
+
+    static void Add(List<PixelRect> marks, PixelRect r, PixelRect canvas)
+    {
+        r = r.Intersect(canvas);
+        if (!r.IsEmpty) marks.Add(r);
     }
 
     void CompareKept(int prefix, PixelRect canvas)
@@ -164,8 +180,8 @@ public sealed class DrawTracker
                 ref var c = ref m_cur[i];
                 ref var p = ref m_prev[i];
                 if (c.state == p.state && c.bounds == p.bounds) continue;
-                AddKept(p.bounds, canvas);
-                AddKept(c.bounds, canvas);
+                Add(m_keptDirty, p.bounds, canvas);
+                Add(m_keptDirty, c.bounds, canvas);
             }
         }
         else KeptCount = RematchKept(prefix, k, canvas);
@@ -195,36 +211,9 @@ public sealed class DrawTracker
             m_keptIndex[m_prev[j].graphic] = j;
             if (m_curIndex.TryGetValue(m_prev[j].graphic, out var i) && i >= count) count = i + 1;
         }
-        int maxMatched = -1;
-        for (int i = prefix; i < count; i++)
-        {
-            ref var c = ref m_cur[i];
-            if (!m_keptIndex.Remove(c.graphic, out var j)) { AddKept(c.bounds, canvas); continue; }
-            ref var p = ref m_prev[j];
-            var moved = j < maxMatched;
-            if (!moved) maxMatched = j;
-            if (moved || p.state != c.state || p.bounds != c.bounds)
-            {
-                AddKept(p.bounds, canvas);
-                AddKept(c.bounds, canvas);
-            }
-        }
-        foreach (var j in m_keptIndex.Values) AddKept(m_prev[j].bounds, canvas);
+        MarkDifferences(prefix, count, m_keptIndex, m_keptDirty, canvas);
         m_curIndex.Clear();
-        m_keptIndex.Clear();
         return count;
-    }
-
-    void AddKept(PixelRect r, PixelRect canvas)
-    {
-        r = r.Intersect(canvas);
-        if (!r.IsEmpty) m_keptDirty.Add(r);
-    }
-
-    void Mark(PixelRect r, PixelRect canvas)
-    {
-        r = r.Intersect(canvas);
-        if (!r.IsEmpty) m_dirty.Add(r);
     }
 
     void MarkWhole(PixelRect canvas)

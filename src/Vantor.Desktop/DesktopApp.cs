@@ -274,6 +274,7 @@ public sealed class DesktopApp : IScriptTarget
             (int w, int h) lastSize = (0, 0);
             double lastPresent = double.NegativeInfinity, lastWholePresent = double.NegativeInfinity;
             var cadence = new PresentCadence();
+            var idleTrim = new IdleTrim();
             bool noteWasShown = false;
             bool lastFocused = false;
             while (true)
@@ -370,9 +371,12 @@ public sealed class DesktopApp : IScriptTarget
                 {
                     Raylib.PollInputEvents();
                     if (quitting || exit == ExitCodes.ScriptError) break;
+                    if (pacer.Busy) idleTrim.Busy();
+                    else idleTrim.Still(host.Clock.RealTime);
                     pacer.SleepUntilNextTick(host.Clock, tickStart);
                     continue;
                 }
+                idleTrim.Busy();
                 lastPresent = now;
                 // A note drawn over the picture is not in it: while one shows (and once after),
                 // the whole picture is copied.

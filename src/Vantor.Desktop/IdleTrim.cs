@@ -1,0 +1,34 @@
+namespace Vantor.Desktop;
+
+/// <summary>
+/// Gives the C heap's freed pages back while nothing moves: once the loop has had nothing to
+/// draw for a moment, at most every ten seconds. Software OpenGL frees and allocates its working
+/// memory as it draws; without this, resident memory creeps up over long play. A trim costs
+/// about a millisecond, at a moment when no frame is waiting for it.
+/// </summary>
+public sealed class IdleTrim
+{
+    /// <summary>Still time before a trim.</summary>
+    public const double IdleSeconds = 0.25;
+    /// <summary>Least time between two trims.</summary>
+    public const double EverySeconds = 10;
+
+    readonly Action m_trim;
+    double m_stillSince = double.NaN, m_last = double.NegativeInfinity;
+
+    /// <summary><paramref name="trim"/> does the work (tests count calls instead).</summary>
+    public IdleTrim(Action? trim = null) => m_trim = trim ?? NativeHeap.Trim;
+
+    /// <summary>A tick drew something, or something is moving: the still spell is over.</summary>
+    public void Busy() => m_stillSince = double.NaN;
+
+    /// <summary>A tick with nothing to draw; trims when it is due. True when it did.</summary>
+    public bool Still(double now)
+    {
+        if (double.IsNaN(m_stillSince)) m_stillSince = now;
+        if (now - m_stillSince < IdleSeconds || now - m_last < EverySeconds) return false;
+        m_last = now;
+        m_trim();
+        return true;
+    }
+}

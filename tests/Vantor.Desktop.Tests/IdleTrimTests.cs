@@ -1,0 +1,24 @@
+using Vantor.Desktop;
+
+namespace Vantor.Tests;
+
+public class IdleTrimTests
+{
+    [Fact]
+    public void Trims_only_after_a_still_moment_and_at_most_every_ten_seconds()
+    {
+        int runs = 0;
+        var t = new IdleTrim(() => runs++);
+        Assert.False(t.Still(10), "the first still tick only starts the spell");
+        Assert.False(t.Still(10.1));
+        t.Busy();
+        Assert.False(t.Still(10.3), "a busy tick started the spell again");
+        Assert.False(t.Still(10.5));
+        Assert.True(t.Still(10.6));
+        Assert.False(t.Still(15), "ten seconds have not passed");
+        t.Busy();
+        t.Still(20.6);
+        Assert.True(t.Still(21));
+        Assert.Equal(2, runs);
+    }
+}

@@ -62,7 +62,6 @@ public sealed class DrawTracker
     public bool Whole { get; private set; }
     /// <summary>The list of the frame last compared, back to front.</summary>
     public ReadOnlySpan<Entry> Items => m_prev.AsSpan(0, m_prevCount);
-    public long DirtyArea { get; private set; }
 
     /// <summary>
     /// Items at the back kept in a picture of their own (the renderer's still part), or -1. The
@@ -74,7 +73,7 @@ public sealed class DrawTracker
     /// </summary>
     public int KeepBelow { get; set; } = -1;
     /// <summary>The kept picture can be mended into <see cref="KeptCount"/> items of the new list.</summary>
-    public bool KeptIntact { get; private set; }
+    public bool KeptIntact => KeptCount >= 0;
     public int KeptCount { get; private set; } = -1;
     public IReadOnlyList<PixelRect> KeptDirty => m_keptDirty;
     public long KeptDirtyArea { get; private set; }
@@ -98,10 +97,8 @@ public sealed class DrawTracker
     {
         m_dirty.Clear();
         m_keptDirty.Clear();
-        KeptIntact = false;
         KeptDirtyArea = 0;
         Whole = false;
-        DirtyArea = 0;
         int n = m_curCount, pn = m_prevCount;
         if (m_forgotten)
         {
@@ -171,7 +168,6 @@ public sealed class DrawTracker
         int k = KeepBelow;
         KeptCount = -1;
         if (k <= 0 || k > m_prevCount) return;
-        KeptIntact = true;
         if (k <= m_curCount && SameItems(prefix, k))
         {
             KeptCount = k;
@@ -222,7 +218,6 @@ public sealed class DrawTracker
         if (canvas.IsEmpty) return;
         m_dirty.Add(canvas);
         Whole = true;
-        DirtyArea = canvas.Area;
     }
 
     void Merge(PixelRect canvas)
@@ -231,8 +226,7 @@ public sealed class DrawTracker
         MergeRects(m_dirty);
         long area = 0;
         foreach (var r in m_dirty) area += r.Area;
-        if (area >= canvas.Area * WholeShare) { MarkWhole(canvas); return; }
-        DirtyArea = area;
+        if (area >= canvas.Area * WholeShare) MarkWhole(canvas);
     }
 
     /// <summary>Merges rectangles near one another into few, where that does not draw many pixels more.</summary>

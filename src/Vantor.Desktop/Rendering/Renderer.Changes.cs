@@ -111,24 +111,9 @@ public sealed partial class Renderer
     /// <summary>Half the width and height of a text block as drawn (after shrinking to fit).</summary>
     static (float halfW, float halfH) TextExtent(GameFont font, string s, Vector2 rect, float fontSize, bool autoFit)
     {
-        int lines = 1; float widest = 0;
-        int start = 0;
-        for (int i = 0; i <= s.Length; i++)
-        {
-            if (i < s.Length && s[i] != '\n') continue;
-            widest = Math.Max(widest, font.Measure(s, start, i));
-            if (i < s.Length) lines++;
-            start = i + 1;
-        }
-        var w = widest * fontSize / font.BaseSize;
-        var h = fontSize * (1 + (lines - 1) * LineSpacing);
-        if (autoFit)
-        {
-            var k = 1f;
-            if (rect.X > 0 && w > rect.X) k = rect.X / w;
-            if (rect.Y > 0 && h * k > rect.Y) k = rect.Y / h;
-            w *= k; h *= k;
-        }
+        var (lines, widest, fit) = Layout(font, s, rect, fontSize, autoFit);
+        var w = widest * fontSize / font.BaseSize * fit;
+        var h = fontSize * (1 + (lines - 1) * LineSpacing) * fit;
         return (w / 2, h / 2);
     }
 

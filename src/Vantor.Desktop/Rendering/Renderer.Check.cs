@@ -33,7 +33,7 @@ public sealed unsafe partial class Renderer
         }
         var items = m_tracker.Items;
         var canvas = CanvasPixels.Intersect(new PixelRect(0, 0, m_targetW, m_targetH));
-        FindOccluders(items);
+        // The occluders found for this list by the compose still stand.
         Rlgl.DrawRenderBatchActive();
         BeginTarget(m_checkTarget);
         BeginTargetPass();

@@ -8,10 +8,10 @@ namespace Vantor.Desktop.Rendering;
 /// <summary>
 /// Drawing only what changed. The picture is kept in a render texture the size of the window;
 /// each frame the tracker tells which rectangles changed, only those are drawn again (every
-/// item they touch, clipped to them), and the kept picture is copied to the window. When an
-/// animation runs above a still part of the list (a panel fading in over the game, a pulsing
-/// title), the still part is kept in a second texture, so a changed rectangle starts from a copy
-/// of it and only the items above are drawn. Items hidden under an opaque one are not drawn.
+/// item they touch, clipped to them), and the kept picture is copied to the window. Each changed
+/// rectangle starts from a copy of the kept picture of the back of the list
+/// (<c>Renderer.Layers.cs</c>) and only the items above it are drawn. Items hidden under an
+/// opaque one are not drawn.
 /// </summary>
 public sealed partial class Renderer
 {
@@ -32,8 +32,6 @@ public sealed partial class Renderer
 
     public DrawTracker Tracker => m_tracker;
 
-    /// <summary>What the last composed frame drew, for the benchmarks.</summary>
-    public (int rects, long pixels, bool whole, bool fromStill, int itemsDrawn) LastCompose { get; private set; }
 
     /// <summary>
     /// Brings the kept picture up to date with the world (in render pixels). False when nothing
@@ -54,7 +52,7 @@ public sealed partial class Renderer
         var canvas = CanvasPixels.Intersect(new PixelRect(0, 0, w, h));
         m_tracker.KeepBelow = m_stillCount;
         m_tracker.Compare(canvas);
-        if (!m_tracker.Changed) { LastCompose = default; return false; }
+        if (!m_tracker.Changed) return false;
 
         var items = m_tracker.Items;
         FindOccluders(items);
@@ -68,7 +66,7 @@ public sealed partial class Renderer
         if (m_stillCount > prefix)
         {
             var k = m_tracker.KeptCount;
-            if (m_tracker.KeptIntact && (BaseUnder(k) || m_tracker.KeptDirtyArea <= canvas.Area * MendShare)) { m_stillCount = k; MendStill(items); }
+            if (k >= 0 && (BaseUnder(k) || m_tracker.KeptDirtyArea <= canvas.Area * MendShare)) { m_stillCount = k; MendStill(items); }
             else m_stillCount = -1;
         }
         GrowLayers(items, prefix, canvas);
@@ -76,25 +74,21 @@ public sealed partial class Renderer
         BeginTarget(m_canvasTarget);
         BeginTargetPass();
         if (m_tracker.Whole && m_stillCount < 0 && m_baseCount < 0) Raylib.ClearBackground(BarColor);
-        long pixels = 0;
-        int drawn = 0;
         // The kept picture holding the most items is copied in and the rest drawn over it.
         var (under, count) = m_stillCount >= Math.Max(m_baseCount, 1) ? (m_stillTarget, m_stillCount) : (m_baseTarget, m_baseCount);
         foreach (var rect in m_tracker.Dirty)
         {
-            pixels += rect.Area;
             if (count > 0)
             {
                 CopyRect(under, m_canvasTarget, rect);
-                drawn += DrawRange(items, count, items.Length, rect, withCanvas: false);
+                DrawRange(items, count, items.Length, rect, withCanvas: false);
             }
-            else drawn += DrawRange(items, 0, items.Length, rect, withCanvas: true);
+            else DrawRange(items, 0, items.Length, rect, withCanvas: true);
         }
         EndTargetPass();
         Raylib.EndTextureMode();
         if (m_tracker.Whole) m_presentWhole = true;
         else m_presentRects.AddRange(m_tracker.Dirty);
-        LastCompose = (m_tracker.Dirty.Count, pixels, m_tracker.Whole, count > 0, drawn);
         return true;
     }
 
@@ -202,10 +196,10 @@ public sealed partial class Renderer
     }
 
     /// <summary>
-    /// Draws items [from, to) that touch the rectangle, clipped to it; the count drawn. Items are
+    /// Draws items [from, to) that touch the rectangle, clipped to it. Items are
     /// skipped under an opaque one that comes before <paramref name="hidersBelow"/> (all by default).
     /// </summary>
-    int DrawRange(ReadOnlySpan<DrawTracker.Entry> items, int from, int to, PixelRect rect, bool withCanvas, int hidersBelow = int.MaxValue)
+    void DrawRange(ReadOnlySpan<DrawTracker.Entry> items, int from, int to, PixelRect rect, bool withCanvas, int hidersBelow = int.MaxValue)
     {
         Clip(rect);
         if (withCanvas && !Covered(-1, rect, hidersBelow))
@@ -213,15 +207,12 @@ public sealed partial class Renderer
             var a = CanvasAffine(System.Numerics.Vector2.Zero);
             Quad(m_white, a, 0, -Canvas.Height, Canvas.Width, 0, 0, 0, 1, 1, CanvasColor);
         }
-        int drawn = 0;
         for (int i = from; i < to; i++)
         {
             var b = items[i].bounds.Intersect(rect);
             if (b.IsEmpty || Covered(i, b, hidersBelow)) continue;
             DrawItem(items[i].graphic);
-            drawn++;
         }
-        return drawn;
     }
 
     /// <summary>

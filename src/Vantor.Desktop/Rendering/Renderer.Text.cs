@@ -30,33 +30,42 @@ public sealed unsafe partial class Renderer
     }
 
     /// <summary>
+    /// A string's lines, its widest line at the font's base size, and the factor that shrinks it
+    /// into the rect when <paramref name="autoFit"/> asks (1 otherwise). Drawing and change
+    /// tracking both size a text by it.
+    /// </summary>
+    static (int lines, float widest, float fit) Layout(GameFont font, string s, Vector2 rect, float fontSize, bool autoFit)
+    {
+        int lines = 1; float widest = 0;
+        int start = 0;
+        for (int i = 0; i <= s.Length; i++)
+        {
+            if (i < s.Length && s[i] != '\n') continue;
+            widest = Math.Max(widest, font.Measure(s, start, i));
+            if (i < s.Length) lines++;
+            start = i + 1;
+        }
+        var k = 1f;
+        if (autoFit)
+        {
+            var w = widest * (fontSize / font.BaseSize);
+            var h = fontSize * (1 + (lines - 1) * LineSpacing);
+            if (rect.X > 0 && w > rect.X) k = rect.X / w;
+            if (rect.Y > 0 && h * k > rect.Y) k = rect.Y / h;
+        }
+        return (lines, widest, k);
+    }
+
+    /// <summary>
     /// Lays out and draws a string in a local rect (centred on the origin): lines split at
     /// '\n', each aligned, the block centred vertically; shrunk to fit when asked.
     /// </summary>
     public void DrawString(GameFont font, string s, in Affine a, Vector2 rect, float fontSize, TextAlign align, bool autoFit, RColor col, RColor outlineCol = default, bool outline = false)
     {
         if (fontSize <= 0) return;
-        int lines = 1; float widest = 0;
-        {
-            int start = 0;
-            for (int i = 0; i <= s.Length; i++)
-            {
-                if (i < s.Length && s[i] != '\n') continue;
-                widest = Math.Max(widest, font.Measure(s, start, i));
-                if (i < s.Length) lines++;
-                start = i + 1;
-            }
-        }
-        var scale = fontSize / font.BaseSize;
-        if (autoFit)
-        {
-            var w = widest * scale;
-            var h = fontSize * (1 + (lines - 1) * LineSpacing);
-            var k = 1f;
-            if (rect.X > 0 && w > rect.X) k = rect.X / w;
-            if (rect.Y > 0 && h * k > rect.Y) k = rect.Y / h;
-            scale *= k; fontSize *= k;
-        }
+        var (lines, widest, fit) = Layout(font, s, rect, fontSize, autoFit);
+        var scale = fontSize / font.BaseSize * fit;
+        fontSize *= fit;
         var blockH = fontSize * (1 + (lines - 1) * LineSpacing);
         var top = blockH / 2 - fontSize * BaselineNudge;
         if (outline && outlineCol.A > 0)

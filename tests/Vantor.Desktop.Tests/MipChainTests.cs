@@ -56,18 +56,20 @@ public unsafe class MipChainTests
         }
     }
 
-    [Fact]
-    public void Font_coverage_becomes_two_equal_channels_with_levels_averaged_like_rgba()
+    [Theory]
+    [InlineData(2, new byte[] { 0, 0, 200, 200, 100, 100, 255, 255, 139, 139 })]
+    [InlineData(1, new byte[] { 0, 200, 100, 255, 139 })]
+    public void Font_coverage_becomes_equal_channels_with_levels_averaged_like_rgba(int channels, byte[] expected)
     {
         // Raylib's gray-alpha atlas: white in the first byte, coverage in the second.
         var px = new byte[] { 255, 0, 255, 200, 255, 100, 255, 255 };
         fixed (byte* p = px)
         {
-            var chain = MipChain.BuildCoverage(p + 1, 2, 2, 2, mipmaps: true);
+            var chain = MipChain.BuildCoverage(p + 1, 2, 2, 2, mipmaps: true, channels);
             try
             {
-                Assert.Equal((2, 2), (chain.levels, chain.channels));
-                Assert.Equal(new byte[] { 0, 0, 200, 200, 100, 100, 255, 255, 139, 139 }, Levels(chain));
+                Assert.Equal((2, channels), (chain.levels, chain.channels));
+                Assert.Equal(expected, Levels(chain));
             }
             finally { chain.Free(); }
         }

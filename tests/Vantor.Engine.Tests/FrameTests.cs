@@ -229,6 +229,38 @@ public class FrameTests
         Assert.Equal(new Vector2(1, 2), clone.transform.localPosition);
     }
 
+    // Effects are cloned and destroyed by the thousand in a long session: nothing may hold a copy.
+    [Fact]
+    public void A_destroyed_clone_is_held_by_nothing_and_only_real_templates_are_template_roots()
+    {
+        using var host = Kit.Host();
+        var template = GameObject.CreateTemplate("Effect");
+        new GameObject("Spark", template.transform).AddComponent<Probe>();
+        var parent = new GameObject("Effects");
+        var gone = CloneAndDestroy(template, parent.transform);
+        var inTemplate = GameObject.Instantiate(template, GameObject.CreateTemplate("Holder").transform);
+        host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.All(gone, w => Assert.False(w.TryGetTarget(out _)));
+        Assert.Equal(["Effect", "Holder"], host.World.templateRoots.Select(t => t.name));
+        Assert.Same(inTemplate, host.World.templateRoots.Last().transform.Find("Effect")!.gameObject);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static List<WeakReference<GameObject>> CloneAndDestroy(GameObject template, Transform parent)
+    {
+        var refs = new List<WeakReference<GameObject>>();
+        for (int i = 0; i < 3; i++)
+        {
+            var clone = GameObject.Instantiate(template, parent);
+            refs.Add(new(clone));
+            refs.Add(new(clone.transform.Find("Spark")!.gameObject));
+            GameObject.Destroy(clone);
+        }
+        return refs;
+    }
+
     [Fact]
     public void Hidden_objects_are_found_by_name_or_by_a_path_below_any_root()
     {

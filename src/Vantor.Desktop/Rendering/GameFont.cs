@@ -114,10 +114,10 @@ public sealed unsafe class GameFont : IDisposable
             Raylib.MemFree(glyphs[i].Image.Data);
             glyphs[i].Image.Data = null;
         }
-        // White glyphs with coverage in alpha, premultiplied, in two channels (a quarter of the
-        // memory of RGBA would need a shader), with a mip chain made here off the window's thread.
+        // White glyphs with coverage in alpha, premultiplied, held as coverage alone (a quarter of
+        // RGBA's memory), with a mip chain made here off the window's thread.
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(&atlas, PixelFormat.UncompressedGrayAlpha);
-        var chain = MipChain.BuildCoverage((byte*)atlas.Data + 1, 2, atlas.Width, atlas.Height, mipmaps: true);
+        var chain = MipChain.BuildCoverage((byte*)atlas.Data + 1, 2, atlas.Width, atlas.Height, mipmaps: true, TextureCache.CoverageChannels);
         Raylib.UnloadImage(atlas);
         return new Raster { glyphs = glyphs, recs = recs, atlas = chain, count = codepoints.Length, size = size, ttf = ttf, codepoints = codepoints };
     }

@@ -184,15 +184,59 @@ public sealed unsafe class TextureCache : IDisposable
 
     public static Texture2D UploadChain(in MipChain chain)
     {
-        var format = chain.channels == 2 ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+        if (chain.channels == 1 && !CoverageSpreadUsable) return UploadSpread(chain);
+        var format = chain.channels switch
+        {
+            1 => PixelFormat.UncompressedGrayscale,
+            2 => PixelFormat.UncompressedGrayAlpha,
+            _ => PixelFormat.UncompressedR8G8B8A8,
+        };
         var upload = new Image { Data = chain.data, Width = chain.width, Height = chain.height, Mipmaps = chain.levels, Format = format };
         var tex = Raylib.LoadTextureFromImage(upload);
         if (tex.Id == 0) return tex;
+        if (chain.channels == 1 && !SpreadCoverage(tex.Id)) { Raylib.UnloadTexture(tex); return UploadSpread(chain); }
         UploadedBytes += chain.Bytes;
         
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
+    }
+
+    const uint GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlRed = 0x1903;
+    [DllImport("libGL.so.1", EntryPoint = "glBindTexture")] static extern void BindTexture(uint target, uint texture);
+    [DllImport("libGL.so.1", EntryPoint = "glTexParameteriv")] static extern void TexParameteriv(uint target, uint name, int* values);
+
+    /// <summary>
+    /// Coverage can be held in one channel and read as premultiplied white (red copied to all
+    /// four): half the memory of gray and alpha. Needs the driver's swizzle, reached on Linux.
+    /// </summary>
+    public static bool CoverageSpreadUsable { get; private set; } = OperatingSystem.IsLinux();
+
+    public static int CoverageChannels => CoverageSpreadUsable ? 1 : 2;
+
+    static bool SpreadCoverage(uint id)
+    {
+        try
+        {
+            int* swizzle = stackalloc int[] { (int)GlRed, (int)GlRed, (int)GlRed, (int)GlRed };
+            BindTexture(GlTexture2D, id);
+            TexParameteriv(GlTexture2D, GlTextureSwizzleRgba, swizzle);
+            BindTexture(GlTexture2D, 0);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            CoverageSpreadUsable = false;
+            return false;
+        }
+    }
+
+    // One channel where the swizzle is out of reach: the same coverage as gray and alpha.
+    static Texture2D UploadSpread(in MipChain chain)
+    {
+        var two = MipChain.BuildCoverage(chain.data, 1, chain.width, chain.height, chain.levels > 1, 2);
+        try { return UploadChain(two); }
+        finally { two.Free(); }
     }
 
     /// <summary>A texture from premultiplied RGBA pixels made in code.</summary>
@@ -215,13 +259,14 @@ public sealed unsafe class TextureCache : IDisposable
 
 /// <summary>
 /// Premultiplied pixels and their mipmaps, one level after another in native memory: RGBA, or
-/// two channels (coverage twice, drawn as premultiplied white) for the font atlas, half the size.
+/// for the font atlas coverage alone (one channel, or two where the driver cannot spread one),
+/// drawn as premultiplied white.
 /// </summary>
 public unsafe struct MipChain
 {
     public byte* data;
     public int width, height, levels;
-    /// <summary>Bytes a pixel: 4 (RGBA) or 2 (gray and alpha, equal).</summary>
+    /// <summary>Bytes a pixel: 4 (RGBA), 2 (gray and alpha, equal) or 1 (coverage).</summary>
     public int channels;
 
     /// <summary>Copies (premultiplying straight alpha) and adds every smaller level down to 1 × 1.</summary>
@@ -244,12 +289,16 @@ public unsafe struct MipChain
         return chain;
     }
 
-    /// <summary>White coverage (one byte a pixel, <paramref name="stride"/> bytes apart) as gray and alpha, with its levels.</summary>
-    public static MipChain BuildCoverage(byte* coverage, int stride, int width, int height, bool mipmaps)
+    /// <summary>
+    /// White coverage (one byte a pixel, <paramref name="stride"/> bytes apart) with its levels:
+    /// as gray and alpha, or as the one channel that <see cref="TextureCache.UploadChain"/> spreads to all four.
+    /// </summary>
+    public static MipChain BuildCoverage(byte* coverage, int stride, int width, int height, bool mipmaps, int channels = 2)
     {
-        var chain = Allocate(width, height, 2, mipmaps);
+        var chain = Allocate(width, height, channels, mipmaps);
         long n = (long)width * height;
-        for (long i = 0; i < n; i++) chain.data[2 * i] = chain.data[2 * i + 1] = coverage[i * stride];
+        for (long i = 0; i < n; i++)
+            for (int k = 0; k < channels; k++) chain.data[channels * i + k] = coverage[i * stride];
         chain.FillLevels();
         return chain;
     }

@@ -34,7 +34,7 @@ internal static class Cloner
 
     static GameObject CopyTree(GameObject src, World world, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var copy = new GameObject(src.name, world, null, template: true) { tag = src.tag };
+        var copy = new GameObject(src.name, world, null, template: true, templateRoot: false) { tag = src.tag };
         copy.sortingOrder = src.sortingOrder;
         if (!src.activeSelf) copy.SetActive(false);
         map[src] = copy; map[src.transform] = copy.transform;

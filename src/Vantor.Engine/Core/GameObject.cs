@@ -35,7 +35,9 @@ public sealed class GameObject
 
     public GameObject(string name = "GameObject", Transform? parent = null) : this(name, parent?.gameObject.world ?? World.Current, parent, false) { }
 
-    internal GameObject(string name, World world, Transform? parent, bool template)
+    /// <param name="templateRoot">A template made without a parent is listed as a template
+    /// root; the cloner's copies are not, as they join the scene or a template at once.</param>
+    internal GameObject(string name, World world, Transform? parent, bool template, bool templateRoot = true)
     {
         m_name = name;
         this.world = world;
@@ -47,7 +49,7 @@ public sealed class GameObject
             transform.SetParent(parent, false);
         }
         else if (!m_isTemplate) world.AddRoot(this);
-        else world.AddTemplateRoot(this);
+        else if (templateRoot) world.AddTemplateRoot(this);
         m_activeInHierarchy = !m_isTemplate && (parent == null || parent.gameObject.activeInHierarchy);
         world.IndexName(this, name);
         world.MarkOrderDirty();

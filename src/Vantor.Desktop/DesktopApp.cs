@@ -256,7 +256,6 @@ public sealed class DesktopApp : IScriptTarget
                 },
             });
             res.Textures.SetDrawScale(new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Scale);
-            res.Textures.QueuePreload(Window.ThemeSpritePaths(assets));
             var toast = new Toast();
             if (res.FontNotice != null) toast.Show(res.FontNotice, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);
             var runner = script == null ? null : new ScriptRunner(Path.GetFileName(m_options.Script!), script, host, this);
@@ -344,7 +343,6 @@ public sealed class DesktopApp : IScriptTarget
                     // The store's word to the player: a file set aside, read-only, saves failing or working again.
                     while (store.TryTakeNotice(out var notice)) toast.Show(notice, host.Clock.RealTime, RecoveryToastSeconds, res.Regular);
                     runner?.AfterFrame();
-                    res.Textures.PreloadStep(2.0);
                 }
                 audio.Update();
 

@@ -171,19 +171,4 @@ public static class Window
             yield return text;
         }
     }
-
-    /// <summary>
-    /// The default theme's picture files, to load while the splash shows. The boards' art (one
-    /// picture per board size, tagged with the size) is left to load when a board of that size
-    /// is first drawn: one is in play at a time and each is the size of the screen.
-    /// </summary>
-    public static IEnumerable<string> ThemeSpritePaths(AssetLoader assets)
-    {
-        UITheme theme;
-        try { theme = ThemeManager.LoadTheme(assets, ThemeManager.DefaultThemeAsset); }
-        catch (AssetLoadException e) { Log.Warn(e.Message); return Array.Empty<string>(); }
-        var folder = Path.GetDirectoryName(ThemeManager.DefaultThemeAsset)!.Replace('\\', '/');
-        return theme.spriteTags.Where(s => s.tagSprite.Length > 0 && !int.TryParse(s.tagName, out _))
-            .Select(s => folder + "/" + s.tagSprite).Distinct().ToList();
-    }
 }

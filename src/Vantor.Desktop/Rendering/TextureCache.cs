@@ -23,7 +23,8 @@ public sealed class TextureEntry
 }
 
 /// <summary>
-/// Textures by sprite path. Files are read as bytes and decoded from memory, so any path
+/// Textures by sprite path, each loaded when it is first drawn (a screen's pictures take a
+/// millisecond or two each, and what is never shown costs nothing). Files are read as bytes and decoded from memory, so any path
 /// works; our PNGs stream through <see cref="PngDecoder"/> straight to the size held (a big
 /// picture never sits whole in memory), anything else goes through raylib. Colours are
 /// premultiplied by alpha (soft edges stay clean when scaled) and get mipmaps for drawing small. A window drawing the canvas at half its size or less holds each
@@ -35,7 +36,6 @@ public sealed unsafe class TextureCache : IDisposable
 {
     readonly AssetLoader m_assets;
     readonly Dictionary<string, TextureEntry> m_byPath = new(StringComparer.Ordinal);
-    readonly Queue<string> m_preload = new();
 
     public TextureCache(AssetLoader assets) { m_assets = assets; }
 
@@ -88,40 +88,26 @@ public sealed unsafe class TextureCache : IDisposable
         return e;
     }
 
-    /// <summary>Queues pictures to load ahead of use (while the splash shows).</summary>
-    public void QueuePreload(IEnumerable<string> paths)
-    {
-        foreach (var p in paths) if (!m_byPath.ContainsKey(p)) m_preload.Enqueue(p);
-    }
-
-    /// <summary>Loads queued pictures until the time budget of this frame is spent.</summary>
-    public void PreloadStep(double budgetMilliseconds)
-    {
-        if (m_preload.Count == 0) return;
-        var start = Stopwatch.GetTimestamp();
-        while (m_preload.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds)
-            Get(m_preload.Dequeue());
-    }
-
-    public int PendingPreloads => m_preload.Count;
-
-    bool m_loadedSinceTrim;
+    // Loads since the last trim, and whether the frame now ending made one.
+    bool m_loadedSinceTrim, m_loadedThisFrame;
 
     /// <summary>
-    /// True once after pictures were loaded and no preload is left: the moment to give the
-    /// decoding buffers' memory back (<see cref="NativeHeap.Trim"/>).
+    /// Asked once a frame: true after a frame that loaded no picture followed ones that did,
+    /// the moment to give the decoding buffers' memory back (<see cref="NativeHeap.Trim"/>)
+    /// without trimming in every frame of a screen's first pictures.
     /// </summary>
     public bool TakeTrimDue()
     {
-        if (!m_loadedSinceTrim || m_preload.Count > 0) return false;
-        m_loadedSinceTrim = false;
-        return true;
+        bool due = m_loadedSinceTrim && !m_loadedThisFrame;
+        m_loadedThisFrame = false;
+        if (due) m_loadedSinceTrim = false;
+        return due;
     }
 
     TextureEntry Load(string path)
     {
         var entry = new TextureEntry(path, this);
-        m_loadedSinceTrim = true;
+        m_loadedSinceTrim = m_loadedThisFrame = true;
         byte[] bytes;
         try { bytes = m_assets.LoadBytes(path); }
         catch (AssetLoadException) { Log.Warn($"Picture '{path}' is missing; drawing a plain panel instead."); return entry; }

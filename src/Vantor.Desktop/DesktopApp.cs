@@ -274,6 +274,7 @@ public sealed class DesktopApp : IScriptTarget
             double lastPresent = double.NegativeInfinity, lastWholePresent = double.NegativeInfinity;
             var cadence = new PresentCadence();
             var idleTrim = new IdleTrim();
+            Action<double, double> spareTrim = (now, spare) => idleTrim.Spare(now, spare);
             bool noteWasShown = false;
             bool lastFocused = false;
             while (true)
@@ -407,7 +408,7 @@ public sealed class DesktopApp : IScriptTarget
                         if (exit == ExitCodes.Ok) exit = ExitCodes.Failure;
                     }
                 }
-                var waited = cadence.WaitForSlot(host.Clock, pacer.Interval);
+                var waited = cadence.WaitForSlot(host.Clock, pacer.Interval, spareTrim);
                 Raylib.EndDrawing();
                 cadence.Presented(host.Clock.RealTime);
                 m_bench?.Presented(tickStart, host.Clock.RealTime, waited);

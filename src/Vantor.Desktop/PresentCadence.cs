@@ -36,14 +36,19 @@ public sealed class PresentCadence
         m_presentedThisTick = false;
     }
 
-    /// <summary>Waits until this frame's slot when the frame before was presented; the seconds waited.</summary>
-    public double WaitForSlot(IClock clock, double interval)
+    /// <summary>
+    /// Waits until this frame's slot when the frame before was presented; the seconds waited.
+    /// <paramref name="spare"/> is offered the time left before the wait (now, seconds left),
+    /// for idle work that fits in it; that work counts as the frame's, not as waiting.
+    /// </summary>
+    public double WaitForSlot(IClock clock, double interval, Action<double, double>? spare = null)
     {
         m_swapStart = clock.RealTime;
         if (!m_presentedLastTick) return 0;
         var slot = m_lastPresent + interval - m_swapSeconds;
         if (clock.RealTime >= slot - 0.0005) return 0;
         if (m_finish) Finish();
+        spare?.Invoke(clock.RealTime, slot - clock.RealTime);
         var start = clock.RealTime;
         var left = slot - start;
         if (left > 0.0005) m_sleep(left);

@@ -21,4 +21,17 @@ public class IdleTrimTests
         Assert.True(t.Still(21));
         Assert.Equal(2, runs);
     }
+
+    [Fact]
+    public void In_play_trims_in_a_frames_spare_time_when_enough_is_left_and_ten_seconds_have_passed()
+    {
+        int runs = 0;
+        var t = new IdleTrim(() => runs++);
+        Assert.False(t.Spare(5, 0.003), "too little time before the slot");
+        Assert.True(t.Spare(5, 0.010));
+        Assert.False(t.Spare(12, 0.010), "ten seconds have not passed");
+        Assert.False(t.Still(14), "a still spell does not trim sooner either");
+        Assert.True(t.Spare(15.5, 0.005));
+        Assert.Equal(2, runs);
+    }
 }

@@ -39,4 +39,28 @@ public class PresentCadenceTests
         Frame(0.002);
         Assert.Equal(before + 0.002, presents[^1], 6);
     }
+
+    [Fact]
+    public void Work_done_in_a_frames_spare_time_is_offered_what_is_left_and_the_slot_still_holds()
+    {
+        var clock = new ManualClock();
+        var cadence = new PresentCadence(s => clock.Advance(s));
+        var offered = new List<double>();
+        double lastPresent = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            cadence.TickStarted();
+            clock.Advance(0.004);
+            var waited = cadence.WaitForSlot(clock, Tick, (now, left) => { offered.Add(left); clock.Advance(0.001); });
+            if (i > 0)
+            {
+                Assert.InRange(clock.RealTime - lastPresent, Tick - 0.001, Tick + 0.0001);
+                Assert.InRange(waited, 0.009, Tick - 0.005 + 0.0001); // the spare work is not counted as waiting
+            }
+            lastPresent = clock.RealTime;
+            cadence.Presented(clock.RealTime);
+        }
+        Assert.Equal(2, offered.Count); // the first frame after a still spell has no slot to wait for
+        Assert.All(offered, left => Assert.InRange(left, 0.011, Tick - 0.004));
+    }
 }

@@ -108,6 +108,7 @@ public sealed unsafe class TextureCache : IDisposable
     {
         var entry = new TextureEntry(path, this);
         m_loadedSinceTrim = m_loadedThisFrame = true;
+        Loads++;
         byte[] bytes;
         try { bytes = m_assets.LoadBytes(path); }
         catch (AssetLoadException) { Log.Warn($"Picture '{path}' is missing; drawing a plain panel instead."); return entry; }
@@ -167,6 +168,9 @@ public sealed unsafe class TextureCache : IDisposable
 
     /// <summary>Pixel bytes sent to the GPU since start (with software OpenGL they stay in this process).</summary>
     public static long UploadedBytes;
+
+    /// <summary>Pictures loaded since start.</summary>
+    public static long Loads;
 
     public static Texture2D UploadChain(in MipChain chain)
     {

@@ -412,7 +412,7 @@ public sealed class DesktopApp : IScriptTarget
                 Raylib.EndDrawing();
                 cadence.Presented(host.Clock.RealTime);
                 m_bench?.Presented(tickStart, host.Clock.RealTime, waited);
-                if (res.Textures.TakeTrimDue()) NativeHeap.Trim();
+                idleTrim.Loaded(TextureCache.Loads);
                 if (firstFrame)
                 {
                     firstFrame = false;

@@ -1,9 +1,9 @@
 namespace Vantor.Desktop;
 
 /// <summary>
-/// Gives the C heap's freed pages back in idle time, at most every ten seconds: once the loop
-/// has had nothing to draw for a moment, or in play while a drawn frame waits for its slot with
-/// time to spare. Software OpenGL frees and allocates its working memory as it draws, leaving
+/// Gives the C heap's freed pages back in idle time, at most every ten seconds (sooner after
+/// pictures were loaded, whose decoding buffers are freed): once the loop has had nothing to
+/// draw for a moment, or in play while a drawn frame waits for its slot with time to spare. Software OpenGL frees and allocates its working memory as it draws, leaving
 /// freed pages resident; without this, resident memory creeps up over long play. A trim costs
 /// about a millisecond, at a moment when no frame is waiting for it.
 /// </summary>
@@ -21,6 +21,19 @@ public sealed class IdleTrim
 
     /// <summary><paramref name="trim"/> does the work (tests count calls instead).</summary>
     public IdleTrim(Action? trim = null) => m_trim = trim ?? NativeHeap.Trim;
+
+    long m_loads;
+
+    /// <summary>
+    /// Told the count of pictures loaded so far: after new loads the decoding buffers they freed
+    /// go back at the next idle moment, without waiting out the ten seconds.
+    /// </summary>
+    public void Loaded(long loads)
+    {
+        if (loads == m_loads) return;
+        m_loads = loads;
+        m_last = double.NegativeInfinity;
+    }
 
     /// <summary>A tick drew something, or something is moving: the still spell is over.</summary>
     public void Busy() => m_stillSince = double.NaN;

@@ -32,6 +32,10 @@ public class IdleTrimTests
         Assert.False(t.Spare(12, 0.010), "ten seconds have not passed");
         Assert.False(t.Still(14), "a still spell does not trim sooner either");
         Assert.True(t.Spare(15.5, 0.005));
-        Assert.Equal(2, runs);
+        t.Loaded(0);
+        Assert.False(t.Spare(16, 0.005), "no picture was loaded");
+        t.Loaded(3);
+        Assert.True(t.Spare(16.1, 0.005), "pictures were loaded: their buffers go back at once");
+        Assert.Equal(3, runs);
     }
 }

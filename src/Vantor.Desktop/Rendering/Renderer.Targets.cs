@@ -11,15 +11,9 @@ namespace Vantor.Desktop.Rendering;
 /// </summary>
 public sealed unsafe partial class Renderer
 {
-    const uint GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlBgra = 0x80E1, GlUnsignedByte = 0x1401;
+    const uint GlRgba = 0x1908, GlBgra = 0x80E1, GlUnsignedByte = 0x1401;
     const uint GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803;
     const int GlNearest = 0x2600, GlClampToEdge = 0x812F;
-
-    [DllImport("libGL.so.1", EntryPoint = "glGenTextures")] static extern void GenTextures(int n, uint* textures);
-    [DllImport("libGL.so.1", EntryPoint = "glBindTexture")] static extern void BindTexture(uint target, uint texture);
-    [DllImport("libGL.so.1", EntryPoint = "glTexImage2D")]
-    static extern void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* pixels);
-    [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")] static extern void TexParameteri(uint target, uint name, int value);
 
     static bool s_windowOrderUsable = OperatingSystem.IsLinux();
     /// <summary>The kept pictures hold their rows top first (the window's way), not bottom first.</summary>
@@ -39,14 +33,14 @@ public sealed unsafe partial class Renderer
         try
         {
             // An unsized format given in blue-first bytes: the driver keeps the window's own layout.
-            GenTextures(1, &tex);
-            BindTexture(GlTexture2D, tex);
-            TexImage2D(GlTexture2D, 0, (int)GlRgba, w, h, 0, GlBgra, GlUnsignedByte, null);
-            TexParameteri(GlTexture2D, GlTextureMinFilter, GlNearest);
-            TexParameteri(GlTexture2D, GlTextureMagFilter, GlNearest);
-            TexParameteri(GlTexture2D, GlTextureWrapS, GlClampToEdge);
-            TexParameteri(GlTexture2D, GlTextureWrapT, GlClampToEdge);
-            BindTexture(GlTexture2D, 0);
+            Gl.GenTextures(1, &tex);
+            Gl.BindTexture(Gl.Texture2D, tex);
+            Gl.TexImage2D(Gl.Texture2D, 0, (int)GlRgba, w, h, 0, GlBgra, GlUnsignedByte, null);
+            Gl.TexParameteri(Gl.Texture2D, GlTextureMinFilter, GlNearest);
+            Gl.TexParameteri(Gl.Texture2D, GlTextureMagFilter, GlNearest);
+            Gl.TexParameteri(Gl.Texture2D, GlTextureWrapS, GlClampToEdge);
+            Gl.TexParameteri(Gl.Texture2D, GlTextureWrapT, GlClampToEdge);
+            Gl.BindTexture(Gl.Texture2D, 0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

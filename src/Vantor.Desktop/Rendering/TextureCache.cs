@@ -88,26 +88,9 @@ public sealed unsafe class TextureCache : IDisposable
         return e;
     }
 
-    // Loads since the last trim, and whether the frame now ending made one.
-    bool m_loadedSinceTrim, m_loadedThisFrame;
-
-    /// <summary>
-    /// Asked once a frame: true after a frame that loaded no picture followed ones that did,
-    /// the moment to give the decoding buffers' memory back (<see cref="NativeHeap.Trim"/>)
-    /// without trimming in every frame of a screen's first pictures.
-    /// </summary>
-    public bool TakeTrimDue()
-    {
-        bool due = m_loadedSinceTrim && !m_loadedThisFrame;
-        m_loadedThisFrame = false;
-        if (due) m_loadedSinceTrim = false;
-        return due;
-    }
-
     TextureEntry Load(string path)
     {
         var entry = new TextureEntry(path, this);
-        m_loadedSinceTrim = m_loadedThisFrame = true;
         Loads++;
         byte[] bytes;
         try { bytes = m_assets.LoadBytes(path); }
@@ -169,7 +152,7 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Pixel bytes sent to the GPU since start (with software OpenGL they stay in this process).</summary>
     public static long UploadedBytes;
 
-    /// <summary>Pictures loaded since start.</summary>
+    /// <summary>Pictures loaded since start (a change tells the heap trim that decoding buffers were freed).</summary>
     public static long Loads;
 
     public static Texture2D UploadChain(in MipChain chain)
@@ -192,9 +175,7 @@ public sealed unsafe class TextureCache : IDisposable
         return tex;
     }
 
-    const uint GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlRed = 0x1903;
-    [DllImport("libGL.so.1", EntryPoint = "glBindTexture")] static extern void BindTexture(uint target, uint texture);
-    [DllImport("libGL.so.1", EntryPoint = "glTexParameteriv")] static extern void TexParameteriv(uint target, uint name, int* values);
+    const uint GlTextureSwizzleRgba = 0x8E46, GlRed = 0x1903;
 
     /// <summary>
     /// Coverage can be held in one channel and read as premultiplied white (red copied to all
@@ -209,9 +190,9 @@ public sealed unsafe class TextureCache : IDisposable
         try
         {
             int* swizzle = stackalloc int[] { (int)GlRed, (int)GlRed, (int)GlRed, (int)GlRed };
-            BindTexture(GlTexture2D, id);
-            TexParameteriv(GlTexture2D, GlTextureSwizzleRgba, swizzle);
-            BindTexture(GlTexture2D, 0);
+            Gl.BindTexture(Gl.Texture2D, id);
+            Gl.TexParameteriv(Gl.Texture2D, GlTextureSwizzleRgba, swizzle);
+            Gl.BindTexture(Gl.Texture2D, 0);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
